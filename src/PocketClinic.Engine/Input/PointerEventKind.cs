@@ -1,0 +1,8 @@
+namespace PocketClinic.Engine.Input;
+
+public enum PointerEventKind
+{
+    Move,
+    Down,
+    Up,
+}

@@ -1,0 +1,7 @@
+namespace PocketClinic.Engine.Platform;
+
+/// <summary>The game analytics SDK: it reads its own settings.</summary>
+public interface IAnalyticsSdk
+{
+    void Initialize();
+}

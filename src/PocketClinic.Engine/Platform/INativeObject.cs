@@ -1,0 +1,7 @@
+namespace PocketClinic.Engine.Platform;
+
+public interface INativeObject
+{
+    string ClassName { get; }
+    void Call(string method, params object[] arguments);
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using PocketClinic.Engine.Calls;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.Timing;
+
+namespace PocketClinic.Engine.Routines;
+
+/// <summary>
+/// Timed routines as C# iterators. A routine runs synchronously up to its first yield when started; after that it
+/// resumes only at the routine phase of a step, never inside the step that made it wait. Waits follow game time, so
+/// they stand still while the time scale is 0. Routines whose waits end in the same step resume in the order in which
+/// they were started. Yield <c>null</c> to resume next step, or a <see cref="WaitForSeconds"/>.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    // A wait that ends within this of the current time counts as over: 1/60 s steps summed in double drift by far less.
+    private const double TimeTolerance = 1e-7;
+
+    private readonly GameClock _clock;
+    private readonly CallDispatcher _calls;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineScheduler(GameClock clock, CallDispatcher calls)
+    {
+        _clock = clock;
+        _calls = calls;
+    }
+
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.Done) n++;
+            return n;
+        }
+    }
+
+    public RoutineHandle Start(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(body);
+        _routines.Add(routine);
+        Advance(routine);
+        return new RoutineHandle(routine);
+    }
+
+    /// <summary>A routine that waits and then calls <paramref name="operation"/> on <paramref name="target"/> by name.</summary>
+    public IEnumerator DelayedCall(GameObject target, string operation, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _calls.Send(target, operation);
+    }
+
+    internal void Process()
+    {
+        var frame = _clock.FrameCount;
+        var now = _clock.Time;
+        // Routines started during this pass are appended and cannot wake in it (they wait for a later step).
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Done || frame < r.WakeNotBeforeFrame || now + TimeTolerance < r.WakeTime) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => r.Done);
+    }
+
+    private void Advance(Routine r)
+    {
+        if (!r.Body.MoveNext())
+        {
+            r.Done = true;
+            return;
+        }
+        r.WakeNotBeforeFrame = _clock.FrameCount + 1;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.WakeTime = double.NegativeInfinity;
+                break;
+            case WaitForSeconds w:
+                r.WakeTime = _clock.Time + w.Seconds;
+                break;
+            default:
+                r.Done = true;
+                throw new InvalidOperationException($"A timed routine yielded {r.Body.Current.GetType().Name}; yield null or a WaitForSeconds.");
+        }
+    }
+}

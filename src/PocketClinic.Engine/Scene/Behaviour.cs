@@ -1,0 +1,45 @@
+namespace PocketClinic.Engine.Scene;
+
+/// <summary>
+/// A component the engine calls. The calls, in the order one behaviour sees them:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when its object is first active in the hierarchy after the world has loaded
+/// (content authored inactive gets it at its first activation, before anything else touches it);</item>
+/// <item><see cref="Start"/> once, in the pending-starts phase of the first step in which it is enabled and active;</item>
+/// <item><see cref="Update"/> every step while enabled and active in the hierarchy;</item>
+/// <item><see cref="OnAnimatorIK"/> from the look-at pass of an animator on the same object;</item>
+/// <item><see cref="OnApplicationFocus"/> whenever the application gains or loses focus, while enabled and active.</item>
+/// </list>
+/// Deactivation never cancels timed routines: every routine a behaviour starts runs to its end.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Enabled, not destroyed, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnApplicationFocus(bool focus) { }
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
+
+    /// <summary>Starts a timed routine owned by the world; it is not stopped when this object is deactivated.</summary>
+    public Routines.RoutineHandle StartCoroutine(System.Collections.IEnumerator routine) => World.Routines.Start(routine);
+
+    /// <summary>Calls the operation <paramref name="operation"/> on this object by name after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string operation, float delay) => World.Routines.Start(World.Routines.DelayedCall(GameObject, operation, delay));
+
+    /// <summary>Destroys a behaviour: it receives no further call; it leaves its object at the end of the step.</summary>
+    public static void Destroy(Component component) => component.World.Destroy(component);
+}

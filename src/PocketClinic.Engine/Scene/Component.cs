@@ -1,0 +1,27 @@
+namespace PocketClinic.Engine.Scene;
+
+/// <summary>Anything attached to a scene object. Plain components (renderers, colliders, sources)
+/// hold data; <see cref="Behaviour"/> adds the engine's calls.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+
+    /// <summary>True once the component was destroyed or its world was torn down; it receives no further calls.</summary>
+    public bool IsDestroyed => _destroyed || (_gameObject?.World.IsDisposed ?? false);
+    private bool _destroyed;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void MarkDestroyed() => _destroyed = true;
+
+    /// <summary>Called once, synchronously, when the component joins its object (after <see cref="GameObject"/> is set).</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called when the object stops being active in the hierarchy.</summary>
+    protected internal virtual void OnHierarchyDeactivated() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

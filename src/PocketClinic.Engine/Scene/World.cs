@@ -1,0 +1,276 @@
+using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Calls;
+using PocketClinic.Engine.Input;
+using PocketClinic.Engine.Physics;
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Rendering;
+using PocketClinic.Engine.Routines;
+using PocketClinic.Engine.Timing;
+using PocketClinic.Engine.Tweening;
+using PocketClinic.Engine.UI;
+
+namespace PocketClinic.Engine.Scene;
+
+/// <summary>
+/// The scene and the services a scene's behaviours use. One <see cref="Step"/> is one frame, always in this order:
+/// <list type="number">
+/// <item>the clock advances by the step time (game time by step × time scale);</item>
+/// <item>pointer and back-key input is sampled (edges latched since the last step; a press and its release never land in one step);</item>
+/// <item>focus changes and native messages that arrived between steps are delivered;</item>
+/// <item>buttons: a button fires on release over the same active button where the press began;</item>
+/// <item>pending starts;</item>
+/// <item>per-frame updates, in the order the behaviours were created;</item>
+/// <item>timed routines and delayed calls whose waits are over, in the order they were started;</item>
+/// <item>animators: state changes, sampling, events crossed in this step, the look-at pass;</item>
+/// <item>tweens, scaled and unscaled;</item>
+/// <item>audio sources: delayed starts and the ends of clips;</item>
+/// <item>removal of destroyed behaviours.</item>
+/// </list>
+/// Behaviours are woken (<see cref="Behaviour.Awake"/>) by <see cref="Load"/>; before it the scene is being authored.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<AudioSource> _audioSources = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<UIButton> _buttons = new();
+    private readonly Queue<PendingMessage> _messages = new();
+    private readonly Queue<bool> _focusChanges = new();
+    private bool _anyDestroyed;
+
+    private readonly record struct PendingMessage(string ObjectName, string Operation, string Argument);
+
+    public World(PlatformServices? platform = null, int? seed = null)
+    {
+        Platform = platform ?? new PlatformServices();
+        Random = new GameRandom(seed);
+        Calls = new CallDispatcher();
+        Routines = new RoutineScheduler(Clock, Calls);
+        Tweens = new TweenEngine(Clock, Calls);
+        Physics = new PhysicsWorld(_colliders);
+        Audio = new AudioSystem(Platform.AudioOutput, _audioSources, Clock);
+    }
+
+    public GameClock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public CallDispatcher Calls { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenEngine Tweens { get; }
+    public PointerInput Input { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public PlatformServices Platform { get; }
+    public ScreenSize Screen { get; } = new();
+
+    /// <summary>The camera the game's ray casts and screen points use: the first active camera created.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return c;
+            return null;
+        }
+    }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<Animator> Animators => _animators;
+    public IReadOnlyList<AudioSource> AudioSources => _audioSources;
+    public IReadOnlyList<UIButton> Buttons => _buttons;
+    public bool IsLoaded { get; private set; }
+    public bool IsDisposed { get; private set; }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        go.Transform.SetParent(parent);
+        _objects.Add(go);
+        return go;
+    }
+
+    /// <summary>The first object with that name that is active in the hierarchy, else the first with that name.</summary>
+    public GameObject? Find(string name)
+    {
+        GameObject? inactive = null;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.Name != name) continue;
+            if (o.ActiveInHierarchy) return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+
+    /// <summary>The first behaviour of type T, enabled, on an object active in the hierarchy.</summary>
+    public T? FindActive<T>() where T : Behaviour
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && t.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>Marks an object (a root, or the root of its hierarchy) to survive <see cref="LoadScene"/>.</summary>
+    public void KeepOnSceneLoad(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.KeepOnSceneLoad = true;
+    }
+
+    /// <summary>Wakes every behaviour whose object is active in the hierarchy, in creation order. The scene is then live.</summary>
+    public void Load()
+    {
+        if (IsLoaded) return;
+        IsLoaded = true;
+        for (var i = 0; i < _behaviours.Count; i++) TryAwake(_behaviours[i]);
+    }
+
+    /// <summary>Replaces the scene: every object not kept alive is destroyed, then <paramref name="build"/> authors the new one, which is loaded.</summary>
+    public void LoadScene(Action<World> build)
+    {
+        foreach (var o in _objects)
+        {
+            var root = o.Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (root.GameObject.KeepOnSceneLoad) continue;
+            o.IsDestroyed = true;
+            foreach (var c in o.Components) c.MarkDestroyed();
+        }
+        RemoveDestroyed();
+        IsLoaded = false;
+        build(this);
+        Load();
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        component.MarkDestroyed();
+        _anyDestroyed = true;
+    }
+
+    /// <summary>Focus changes from the platform; delivered at the start of the next step.</summary>
+    public void QueueFocus(bool focus) => _focusChanges.Enqueue(focus);
+
+    /// <summary>Delivers a focus change now (used when the application is about to end and no step follows).</summary>
+    public void NotifyFocus(bool focus)
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsActiveAndEnabled && b.Awoken) b.OnApplicationFocus(focus);
+        }
+    }
+
+    /// <summary>A message from native code to the scene object of that name; delivered at the start of the next step.</summary>
+    public void PostMessage(string objectName, string operation, string argument) =>
+        _messages.Enqueue(new PendingMessage(objectName, operation, argument));
+
+    public void Step(float stepSeconds)
+    {
+        if (!IsLoaded) Load();
+        Clock.Advance(stepSeconds);
+        Input.Sample();
+        while (_focusChanges.Count > 0) NotifyFocus(_focusChanges.Dequeue());
+        while (_messages.Count > 0)
+        {
+            var m = _messages.Dequeue();
+            var target = Find(m.ObjectName);
+            if (target != null) Calls.Send(target, m.Operation, m.Argument);
+        }
+        UIButton.Process(_buttons, Input);
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started && b.Awoken && b.IsActiveAndEnabled)
+            {
+                b.Started = true;
+                b.Start();
+            }
+        }
+        count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Awoken || !b.IsActiveAndEnabled) continue;
+            if (!b.Started)
+            {
+                // Activated during this step's updates: its start comes first, its updates follow from the next step.
+                continue;
+            }
+            b.Update();
+        }
+        Routines.Process();
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.Enabled && !a.IsDestroyed && a.GameObject.ActiveInHierarchy) a.Tick(Clock.DeltaTime);
+        }
+        Tweens.Process();
+        Audio.Process();
+        if (_anyDestroyed) RemoveDestroyed();
+    }
+
+    internal void Register(Component component)
+    {
+        switch (component)
+        {
+            case Animator a: _animators.Add(a); break;
+            case Collider c: _colliders.Add(c); break;
+            case AudioSource s: _audioSources.Add(s); break;
+            case Camera cam: _cameras.Add(cam); break;
+            case UIButton btn: _buttons.Add(btn); break;
+        }
+        if (component is Behaviour b)
+        {
+            _behaviours.Add(b);
+            if (IsLoaded) TryAwake(b);
+        }
+    }
+
+    internal void OnActivated(GameObject root)
+    {
+        if (!IsLoaded) return;
+        WakeSubtree(root);
+    }
+
+    private void WakeSubtree(GameObject go)
+    {
+        if (!go.ActiveSelf) return;
+        foreach (var c in go.Components)
+            if (c is Behaviour b) TryAwake(b);
+        foreach (var child in go.Transform.Children) WakeSubtree(child.GameObject);
+    }
+
+    private static void TryAwake(Behaviour b)
+    {
+        if (b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        b.Awoken = true;
+        b.Awake();
+    }
+
+    private void RemoveDestroyed()
+    {
+        _anyDestroyed = false;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _animators.RemoveAll(static a => a.IsDestroyed);
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        _audioSources.RemoveAll(static s => s.IsDestroyed);
+        _cameras.RemoveAll(static c => c.IsDestroyed);
+        _buttons.RemoveAll(static b => b.IsDestroyed);
+        foreach (var o in _objects) o.RemoveDestroyed();
+        _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Audio.StopEverything();
+    }
+}

@@ -1,0 +1,9 @@
+namespace PocketClinic.Engine.Tweening;
+
+public enum TweenKind
+{
+    ScaleTo,
+    ScaleFrom,
+    RotateTo,
+    Value,
+}

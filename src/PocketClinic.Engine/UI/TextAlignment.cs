@@ -1,0 +1,8 @@
+namespace PocketClinic.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
