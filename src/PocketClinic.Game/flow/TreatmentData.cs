@@ -1,0 +1,18 @@
+using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.UI;
+
+namespace PocketClinic.Game.Flow;
+
+/// <summary>One treatment option of a step.</summary>
+public sealed class TreatmentData
+{
+    public string mId = string.Empty;
+    public DoctorTool mDoctorTool;
+    public Sprite mSpriteTool = null!;
+    public Transform mPointCamera = null!;
+    public Transform mPointCameraFail = null!;
+    public bool mIsCorrectOption;
+    public bool mShowSpecialFail;
+    public bool mBendSeat;
+    public List<GameObject> mDoctorToolPoints = new();
+}

@@ -1,0 +1,6 @@
+namespace PocketClinic.Game.Screens;
+
+public enum ButtonsLevelComplete
+{
+    Next = 0,
+}

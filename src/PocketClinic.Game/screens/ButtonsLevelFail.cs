@@ -1,0 +1,6 @@
+namespace PocketClinic.Game.Screens;
+
+public enum ButtonsLevelFail
+{
+    Retry = 0,
+}

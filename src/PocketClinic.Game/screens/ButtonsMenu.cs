@@ -1,0 +1,6 @@
+namespace PocketClinic.Game.Screens;
+
+public enum ButtonsMenu
+{
+    TapToContinue = 0,
+}

@@ -1,0 +1,5 @@
+namespace PocketClinic.Game.Tools;
+
+public sealed class BandAidController : BaseToolsController
+{
+}

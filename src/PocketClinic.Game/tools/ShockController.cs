@@ -1,0 +1,9 @@
+using PocketClinic.Engine.Scene;
+
+namespace PocketClinic.Game.Tools;
+
+public sealed class ShockController : Behaviour
+{
+    // Placeholder signature; the tools work replaces it.
+    public void CallStart(int levelNo) => throw new NotImplementedException();
+}

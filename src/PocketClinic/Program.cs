@@ -1,0 +1,6 @@
+namespace PocketClinic;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
