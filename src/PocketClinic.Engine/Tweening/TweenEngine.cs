@@ -53,6 +53,9 @@ public sealed class TweenEngine
             if (t.Target == target) t.IsDone = true;
     }
 
+    /// <summary>Ends one tween where it stands, with no completion call; other tweens of its object run on.</summary>
+    public void Cancel(Tween tween) => tween.IsDone = true;
+
     public bool IsTweening(GameObject target)
     {
         foreach (var t in _tweens)

@@ -1,10 +1,60 @@
+using System.Numerics;
 using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Game.Effects;
 
+/// <summary>
+/// The highlighter frame: snapped open far beyond the screen, then squeezed smoothly onto one rectangle; on close it
+/// grows back open and hides itself when it gets there. Each frame covers a fixed share of the distance left (five
+/// times the frame time), so the frame slows as it lands, and stops once both sides round to the target.
+/// </summary>
 public sealed class PanelHighlighterController : Behaviour
 {
-    // Placeholder signatures; the effects work replaces them.
-    public void CallStart(System.Numerics.Vector2 size, System.Numerics.Vector2 pos) => throw new NotImplementedException();
-    public void CloseHighlighter() => throw new NotImplementedException();
+    private RectTransform? mRectTransform;
+    private readonly Vector2 mSizeOriginal = new(5000, 5000);
+    private Vector2 mSizeSqueeze;
+    private bool mSqueeze;
+    private bool mSqueezeOut;
+
+    public const float SqueezeRate = 5f;
+
+    /// <param name="size">The rectangle to close in on.</param>
+    /// <param name="pos">Its centre, as an offset in pixels from the centre of the screen.</param>
+    public void CallStart(Vector2 size, Vector2 pos)
+    {
+        mSqueeze = false;
+        mSqueezeOut = false;
+        mRectTransform = GetComponent<RectTransform>();
+        if (mRectTransform == null) return;
+        mRectTransform.SizeDelta = mSizeOriginal;
+        mSizeSqueeze = size;
+        // Whole-pixel halves: on an odd-sized screen the centre drops the half pixel.
+        var halfWidth = World.Screen.Width / 2;
+        var halfHeight = World.Screen.Height / 2;
+        mRectTransform.ScreenPosition = new Vector2(pos.X + halfWidth, pos.Y + halfHeight);
+        mSqueeze = true;
+    }
+
+    public void CloseHighlighter()
+    {
+        mRectTransform = GetComponent<RectTransform>();
+        mSqueeze = true;
+        mSqueezeOut = true;
+        mSizeSqueeze = mSizeOriginal;
+    }
+
+    protected override void Update()
+    {
+        if (!mSqueeze || mRectTransform == null) return;
+        var size = mRectTransform.SizeDelta;
+        var t = Math.Clamp(SqueezeRate * World.Clock.DeltaTime, 0f, 1f);
+        mRectTransform.SizeDelta = size + (mSizeSqueeze - size) * t;
+
+        // The size is left where this step put it, within half a unit of the target; it is not snapped.
+        var reached = mRectTransform.SizeDelta;
+        if (MathF.Round(reached.X) != MathF.Round(mSizeSqueeze.X) || MathF.Round(reached.Y) != MathF.Round(mSizeSqueeze.Y)) return;
+        mSqueeze = false;
+        if (mSqueezeOut) GameObject.SetActive(false);
+    }
 }
