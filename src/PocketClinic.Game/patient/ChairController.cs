@@ -7,6 +7,7 @@ public sealed class ChairController : Behaviour
 {
     public Animator mAnimator = null!;
 
-    // Placeholder signature; the patient work replaces it.
-    public void CallAnimations(AnimationsChair animationsChair) => throw new NotImplementedException();
+    /// <summary>Written on every call: the chair's controller decides what a repeated value means.</summary>
+    public void CallAnimations(AnimationsChair animationsChair) =>
+        mAnimator.SetInteger(Animator.StateParameter, (int)animationsChair);
 }

@@ -1,5 +1,24 @@
+using PocketClinic.Game.Flow;
+using static PocketClinic.Game.Tools.ToolServices;
+
 namespace PocketClinic.Game.Tools;
 
 public sealed class TattoRazorController : BaseToolsController
 {
+    public void FillProgressBar()
+    {
+        Manager.FillProgressBar(1f, 3f);
+        PlayToolSound(DoctorTool.TattoRazor, loop: true);
+    }
+
+    /// <summary>The tattoo comes off: the pain marker goes and the clean skin shows.</summary>
+    public void RazorCompleted()
+    {
+        Manager.FStepCompleted();
+        CurrentPatient.mPain!.SetActive(false);
+        CurrentPatient.mTreatmentTool!.SetActive(true);
+        StopToolSound(DoctorTool.TattoRazor);
+    }
+
+    public void FinishCallBack() => Deactivate();
 }
