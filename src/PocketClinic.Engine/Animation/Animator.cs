@@ -12,7 +12,12 @@ namespace PocketClinic.Engine.Animation;
 /// several loops); the tracks are sampled; then the look-at pass lets behaviours on the object set a head target and
 /// weight, applied to the bone named <see cref="HeadBoneName"/>. Writing the value already in force does nothing.
 /// A disabled animator neither advances nor drives its transforms. Deactivating the object returns the animator to
-/// its default state and parameters, so the same value written after re-activation plays its clip again.
+/// its default state and parameters, so the same value written after re-activation plays its clip again; so does
+/// putting on a controller asset (even the same one).
+/// <para>Content mistakes do not stop the game: a "state" value the controller asset has no state for is ignored
+/// (what plays goes on playing, and writing the old value again afterwards restarts it); an event naming an operation
+/// no behaviour of the object has calls nothing; a track naming a transform that is not under the animator drives
+/// nothing. The head bone is taken to face along its local +z.</para>
 /// </summary>
 public sealed class Animator : Component
 {
@@ -25,6 +30,9 @@ public sealed class Animator : Component
     private int _enteredValue;
     private float _time;
     private bool _justEntered;
+    // Bumped whenever the playing state is replaced from outside the clock (a controller swapped by an event), so an
+    // advance in progress knows to stop.
+    private int _resets;
     private Transform? _head;
     private string? _headBoneName;
     private bool _lookApplied;
@@ -69,6 +77,7 @@ public sealed class Animator : Component
 
     private void ResetToDefault()
     {
+        _resets++;
         _parameters.Clear();
         _enteredValue = 0;
         _time = 0;
@@ -119,7 +128,9 @@ public sealed class Animator : Component
         {
             var length = state.Clip.Length;
             var end = Math.Min(to, length);
+            var resets = _resets;
             if (!RaiseEvents(state.Clip, from, end, _justEntered)) return false;
+            if (resets != _resets) return true;
             _justEntered = false;
             if (to < length || (to >= length && state.End == ClipEnd.Hold))
             {
@@ -146,6 +157,7 @@ public sealed class Animator : Component
     private bool RaiseEvents(AnimationClip clip, float from, float to, bool includeFrom)
     {
         var events = clip.Events;
+        var resets = _resets;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -159,7 +171,7 @@ public sealed class Animator : Component
                 default: World.Calls.Send(GameObject, e.Operation); break;
             }
             if (!Enabled || IsDestroyed || !GameObject.ActiveInHierarchy) return false;
-            if (_current?.Clip != clip) return true;
+            if (resets != _resets) return true;
         }
         return true;
     }

@@ -31,6 +31,14 @@ public sealed class CallDispatcher
     public void Send(GameObject target, string operation, string value) => Dispatch(target, operation, CallArgument.String, 0, 0, value, false);
     public void Send(GameObject target, string operation, bool value) => Dispatch(target, operation, CallArgument.Bool, 0, 0, null, value);
 
+    /// <summary>Calls the operation on this one behaviour only (a delayed call a behaviour asked for itself), if it is
+    /// enabled, not destroyed and has the operation.</summary>
+    public void Send(Behaviour target, string operation)
+    {
+        if (!target.Enabled || target.IsDestroyed) return;
+        Resolve(target.GetType(), operation, CallArgument.None)?.Call(target, 0, 0, null, false);
+    }
+
     /// <summary>True when some behaviour type of the object has an operation of that name for that argument kind.</summary>
     public bool Has(GameObject target, string operation, CallArgument argument)
     {

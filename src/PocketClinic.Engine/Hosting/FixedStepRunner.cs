@@ -25,7 +25,8 @@ public sealed class FixedStepRunner(World world)
         for (var i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>Steps until this much more game time has passed (scaled time; with the time scale at 0 it counts real steps).</summary>
+    /// <summary>Steps for this many seconds of step time, rounded to whole steps. That is game time at a time scale of 1;
+    /// under another scale it is real time (a paused game still runs its unscaled tweens and its sounds).</summary>
     public void RunSeconds(double seconds)
     {
         var frames = (int)Math.Round(seconds / StepSeconds);
@@ -43,6 +44,25 @@ public sealed class FixedStepRunner(World world)
         }
         return condition();
     }
+
+    /// <summary>Puts the pointer down at a screen point; the game sees the press in the next step, and the pointer stays
+    /// held over the steps that follow until <see cref="Release"/>.</summary>
+    public void Press(Vector2 at) => World.Input.Press(at);
+
+    /// <summary>Puts the pointer down where a world point projects through the main camera; false when there is no camera.</summary>
+    public bool PressWorld(Vector3 worldPoint)
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return false;
+        var p = camera.WorldToScreenPoint(worldPoint);
+        Press(new Vector2(p.X, p.Y));
+        return true;
+    }
+
+    public void MoveTo(Vector2 to) => World.Input.MoveTo(to);
+
+    /// <summary>Lets go where the pointer last was; the game sees the release in the next step.</summary>
+    public void Release() => World.Input.Release();
 
     /// <summary>Presses, holds for the frames given, and releases at one point.</summary>
     public void Tap(Vector2 at, int holdFrames = 2)

@@ -12,6 +12,8 @@ public sealed class PointerInput
 {
     private readonly Queue<PointerEvent> _queue = new();
     private int _backKeyPresses;
+    // Where the pointer will be once everything queued has been taken: a release without a position happens there.
+    private Vector2 _queuedPosition;
 
     /// <summary>Went down in this step.</summary>
     public bool Pressed { get; private set; }
@@ -23,18 +25,28 @@ public sealed class PointerInput
     /// <summary>The back key went down in this step.</summary>
     public bool BackKeyDown { get; private set; }
 
-    public void Enqueue(PointerEvent e) => _queue.Enqueue(e);
-    public void Press(Vector2 at) => _queue.Enqueue(new PointerEvent(PointerEventKind.Down, at));
-    public void MoveTo(Vector2 to) => _queue.Enqueue(new PointerEvent(PointerEventKind.Move, to));
-    public void Release() => _queue.Enqueue(new PointerEvent(PointerEventKind.Up, Position));
-    public void Release(Vector2 at) => _queue.Enqueue(new PointerEvent(PointerEventKind.Up, at));
+    public void Enqueue(PointerEvent e)
+    {
+        _queue.Enqueue(e);
+        _queuedPosition = e.Position;
+    }
+
+    public void Press(Vector2 at) => Enqueue(new PointerEvent(PointerEventKind.Down, at));
+    public void MoveTo(Vector2 to) => Enqueue(new PointerEvent(PointerEventKind.Move, to));
+    /// <summary>Lets go where the pointer was last sent (queued moves included).</summary>
+    public void Release() => Enqueue(new PointerEvent(PointerEventKind.Up, _queuedPosition));
+    public void Release(Vector2 at) => Enqueue(new PointerEvent(PointerEventKind.Up, at));
     public void PressBackKey() => _backKeyPresses++;
 
-    /// <summary>Drops what is queued and lets go of the pointer, for a host that hands its input elsewhere (a modal dialog).</summary>
+    /// <summary>Drops what is queued and lets go of the pointer, for a host that hands its input elsewhere (a modal
+    /// dialog). A pointer the game sees held is released in the next step, so nothing waits for a release that
+    /// never comes.</summary>
     public void Clear()
     {
         _queue.Clear();
         _backKeyPresses = 0;
+        _queuedPosition = Position;
+        if (Held) Release();
     }
 
     internal void Sample()

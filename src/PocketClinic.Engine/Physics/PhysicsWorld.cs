@@ -9,10 +9,15 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(List<Collider> colliders) => _colliders = colliders;
 
-    /// <summary>The nearest hit along the ray (world units), or false when nothing is hit.</summary>
+    /// <summary>The nearest hit along the ray, or false when nothing is hit. Distances are world units along the ray's
+    /// direction, which need not be of unit length; a ray with no direction hits nothing. A ray starting inside a
+    /// collider hits it at distance 0.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
+        var length = ray.Direction.Length();
+        if (!(length > 0) || float.IsInfinity(length)) return false;
+        ray = new Ray(ray.Origin, ray.Direction / length);
         var best = float.PositiveInfinity;
         Collider? bestCollider = null;
         for (var i = 0; i < _colliders.Count; i++)

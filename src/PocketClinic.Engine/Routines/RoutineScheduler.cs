@@ -10,6 +10,9 @@ namespace PocketClinic.Engine.Routines;
 /// resumes only at the routine phase of a step, never inside the step that made it wait. Waits follow game time, so
 /// they stand still while the time scale is 0. Routines whose waits end in the same step resume in the order in which
 /// they were started. Yield <c>null</c> to resume next step, or a <see cref="WaitForSeconds"/>.
+/// <para>Deactivating the object of the behaviour that started a routine never stops it; destroying that behaviour
+/// does (a destroyed behaviour receives no further call, and that includes its own routines). A routine that throws
+/// is over: the exception reaches the caller of the step, and the routine is not resumed again.</para>
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -36,10 +39,13 @@ public sealed class RoutineScheduler
         }
     }
 
-    public RoutineHandle Start(IEnumerator body)
+    public RoutineHandle Start(IEnumerator body) => Start(body, null);
+
+    /// <summary>Starts a routine that belongs to <paramref name="owner"/>: it ends, unresumed, once the owner is destroyed.</summary>
+    public RoutineHandle Start(IEnumerator body, Behaviour? owner)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body);
+        var routine = new Routine(body, owner);
         _routines.Add(routine);
         Advance(routine);
         return new RoutineHandle(routine);
@@ -47,6 +53,13 @@ public sealed class RoutineScheduler
 
     /// <summary>A routine that waits and then calls <paramref name="operation"/> on <paramref name="target"/> by name.</summary>
     public IEnumerator DelayedCall(GameObject target, string operation, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _calls.Send(target, operation);
+    }
+
+    /// <summary>A routine that waits and then calls <paramref name="operation"/> by name on that one behaviour.</summary>
+    public IEnumerator DelayedCall(Behaviour target, string operation, float delay)
     {
         yield return new WaitForSeconds(delay);
         _calls.Send(target, operation);
@@ -61,7 +74,13 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.Done || frame < r.WakeNotBeforeFrame || now + TimeTolerance < r.WakeTime) continue;
+            if (r.Done) continue;
+            if (r.Owner is { IsDestroyed: true })
+            {
+                r.Done = true;
+                continue;
+            }
+            if (frame < r.WakeNotBeforeFrame || now + TimeTolerance < r.WakeTime) continue;
             Advance(r);
         }
         _routines.RemoveAll(static r => r.Done);
@@ -69,7 +88,17 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        if (!r.Body.MoveNext())
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch
+        {
+            r.Done = true;
+            throw;
+        }
+        if (!more)
         {
             r.Done = true;
             return;

@@ -34,11 +34,13 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool focus) { }
     protected internal virtual void OnAnimatorIK(int layerIndex) { }
 
-    /// <summary>Starts a timed routine owned by the world; it is not stopped when this object is deactivated.</summary>
-    public Routines.RoutineHandle StartCoroutine(System.Collections.IEnumerator routine) => World.Routines.Start(routine);
+    /// <summary>Starts a timed routine. Deactivating this object never stops it; destroying this behaviour does.</summary>
+    public Routines.RoutineHandle StartCoroutine(System.Collections.IEnumerator routine) => World.Routines.Start(routine, this);
 
-    /// <summary>Calls the operation <paramref name="operation"/> on this object by name after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string operation, float delay) => World.Routines.Start(World.Routines.DelayedCall(GameObject, operation, delay));
+    /// <summary>Calls this behaviour's operation <paramref name="operation"/> by name after <paramref name="delay"/> seconds of
+    /// game time (never within this call, even for a delay of 0). A name it lacks calls nothing; deactivation does not
+    /// cancel the call, destroying this behaviour does.</summary>
+    public void Invoke(string operation, float delay) => World.Routines.Start(World.Routines.DelayedCall(this, operation, delay), this);
 
     /// <summary>Destroys a behaviour: it receives no further call; it leaves its object at the end of the step.</summary>
     public static void Destroy(Component component) => component.World.Destroy(component);

@@ -41,7 +41,12 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
         var isActive = ActiveInHierarchy;
-        if (wasActive == isActive) return;
+        if (wasActive != isActive) HierarchyActivityChanged(isActive);
+    }
+
+    /// <summary>This object (and what is active under it) became active or inactive in the hierarchy.</summary>
+    internal void HierarchyActivityChanged(bool isActive)
+    {
         if (isActive) World.OnActivated(this);
         else NotifyDeactivated(this);
     }

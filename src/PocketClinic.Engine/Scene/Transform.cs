@@ -29,14 +29,19 @@ public sealed class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>Moves this transform under <paramref name="parent"/>, keeping its local values. Moving under an inactive
+    /// parent deactivates it as <see cref="GameObject.SetActive"/> would (and moving out wakes it).</summary>
     public void SetParent(Transform? parent)
     {
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        var wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        var isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive) GameObject.HierarchyActivityChanged(isActive);
     }
 
     public Matrix4x4 LocalMatrix =>

@@ -92,6 +92,22 @@ public sealed class World : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// The game's screen point ray cast: a ray from <see cref="MainCamera"/> through a screen point (pixels, origin
+    /// bottom-left), returning the nearest hit. With no active camera there is no ray: nothing is hit and the result
+    /// is false, as for a tap on empty space.
+    /// </summary>
+    public bool ScreenPointRaycast(System.Numerics.Vector2 screenPoint, out RaycastHit hit)
+    {
+        var camera = MainCamera;
+        if (camera == null)
+        {
+            hit = default;
+            return false;
+        }
+        return Physics.Raycast(camera.ScreenPointToRay(screenPoint), out hit);
+    }
+
     /// <summary>The first object with that name that is active in the hierarchy, else the first with that name.</summary>
     public GameObject? Find(string name)
     {
@@ -172,6 +188,8 @@ public sealed class World : IDisposable
 
     public void Step(float stepSeconds)
     {
+        if (!(stepSeconds >= 0) || float.IsInfinity(stepSeconds))
+            throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, "A step lasts a finite, non-negative number of seconds.");
         if (!IsLoaded) Load();
         Clock.Advance(stepSeconds);
         Input.Sample();

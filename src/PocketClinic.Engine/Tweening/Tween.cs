@@ -27,9 +27,11 @@ public sealed class Tween
     public bool IgnoreTimeScale { get; private set; }
     public bool IsDone { get; internal set; }
 
-    internal float Elapsed;
-    internal float DelayLeft;
+    // Kept in double: fifteen 1/60 s steps must end a 0.25 s tween on the fifteenth step, not the sixteenth.
+    internal double Elapsed;
+    internal double DelayLeft;
     internal bool Running;
+    internal long RequestedInFrame;
     internal GameObject? UpdateReceiver;
     internal string? UpdateOperation;
     internal GameObject? CompleteReceiver;

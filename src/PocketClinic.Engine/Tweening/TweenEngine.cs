@@ -7,15 +7,23 @@ using PocketClinic.Engine.Timing;
 namespace PocketClinic.Engine.Tweening;
 
 /// <summary>
-/// Scale, rotation and value tweens, advanced once per step after the animators. A tween keeps running whether or
-/// not its object is active; tweens on a destroyed object end silently. A finished tween lands exactly on its end
-/// value, then makes its last update call, then its completion call. Tweens made during a step's tween pass begin
-/// moving in the next step.
+/// Scale, rotation and value tweens, advanced once per step after the animators. Time counts from the request: a
+/// tween makes its first move in the step after the one that requested it, so a 0.25 s tween requested in a step
+/// ends 15 steps later, on the same step as a 0.25 s wait started alongside it. A finished tween lands exactly on its end value, then makes its last update call,
+/// then its completion call. Several tweens may run on one object at once (a delayed shrink queued behind a pop-in);
+/// in a step they apply in the order they were requested, so the later one wins where both write.
+/// <para>A tween keeps running while its object is inactive, and its callbacks are still made: a pop-out always
+/// reaches its completion even when something else hid the object first. Only <see cref="Cancel"/> or the object's
+/// destruction (a scene load) stops it, silently. Loop and ping-pong tweens run until cancelled and never call their
+/// completion.</para>
 /// </summary>
 public sealed class TweenEngine
 {
     private readonly GameClock _clock;
     private readonly CallDispatcher _calls;
+    // A step that lands within this of the end counts as the end: 1/60 s steps do not sum to round numbers exactly.
+    private const double TimeTolerance = 1e-6;
+
     private readonly List<Tween> _tweens = new();
 
     internal TweenEngine(GameClock clock, CallDispatcher calls)
@@ -24,7 +32,16 @@ public sealed class TweenEngine
         _calls = calls;
     }
 
-    public int RunningCount => _tweens.Count;
+    /// <summary>Tweens requested and not yet finished or cancelled.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens) if (!t.IsDone) n++;
+            return n;
+        }
+    }
 
     /// <summary>Scales the object's local scale to <paramref name="to"/>.</summary>
     public Tween ScaleTo(GameObject target, Vector3 to, float duration) =>
@@ -65,6 +82,7 @@ public sealed class TweenEngine
 
     private Tween Add(Tween tween)
     {
+        tween.RequestedInFrame = _clock.FrameCount;
         _tweens.Add(tween);
         return tween;
     }
@@ -75,14 +93,14 @@ public sealed class TweenEngine
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.IsDone) continue;
+            if (t.IsDone || t.RequestedInFrame == _clock.FrameCount) continue;
             if (t.Target.IsDestroyed) { t.IsDone = true; continue; }
-            var dt = t.IgnoreTimeScale ? _clock.UnscaledDeltaTime : _clock.DeltaTime;
+            double dt = t.IgnoreTimeScale ? _clock.UnscaledDeltaTime : _clock.DeltaTime;
             if (t.DelayLeft > 0)
             {
                 t.DelayLeft -= dt;
-                if (t.DelayLeft > 0) continue;
-                dt = -t.DelayLeft;
+                if (t.DelayLeft > TimeTolerance) continue;
+                dt = Math.Max(0, -t.DelayLeft);
                 t.DelayLeft = 0;
             }
             if (!t.Running)
@@ -108,16 +126,19 @@ public sealed class TweenEngine
         }
         else if (t.Loop == LoopMode.None)
         {
-            progress = t.Elapsed / t.Duration;
-            if (progress >= 1f) { progress = 1f; finished = true; }
+            if (t.Elapsed + TimeTolerance >= t.Duration) { progress = 1f; finished = true; }
+            else progress = (float)(t.Elapsed / t.Duration);
         }
         else if (t.Loop == LoopMode.Loop)
         {
-            progress = t.Elapsed % t.Duration / t.Duration;
+            // Wrapped in place so that a loop running for hours keeps its precision.
+            t.Elapsed %= t.Duration;
+            progress = (float)(t.Elapsed / t.Duration);
         }
         else
         {
-            var cycle = t.Elapsed % (2 * t.Duration) / t.Duration;
+            t.Elapsed %= 2.0 * t.Duration;
+            var cycle = (float)(t.Elapsed / t.Duration);
             progress = cycle <= 1f ? cycle : 2f - cycle;
         }
         var eased = finished ? 1f : Easing.Evaluate(t.Ease, progress);

@@ -1,0 +1,7 @@
+namespace PocketClinic.Engine.Tests.Support;
+
+public enum Side
+{
+    Left,
+    Right,
+}
