@@ -1,0 +1,19 @@
+namespace PocketClinic.Cli;
+
+/// <summary>What the command line asked for. Absent values keep the game's defaults.</summary>
+internal sealed record AppOptions
+{
+    public string? DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>"correct", "wrong" or "random"; null plays by hand.</summary>
+    public string? Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public double? Seconds { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Counted from 1, as a designer names levels.</summary>
+    public int? DebugLevel { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public double? ScreenshotAt { get; init; }
+    public string? ContentFile { get; init; }
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace PocketClinic.Cli;
+
+/// <summary>Reads the app's options. Anything it does not understand is refused rather than guessed at, so a typo
+/// never turns a scripted run into an endless one.</summary>
+internal static class CommandLineParser
+{
+    public const string Usage =
+        """
+        Usage: PocketClinic [options]
+          --data-dir DIR                 where SaveData.sd lives
+          --headless                     no window, no sound; needs --levels or --seconds
+          --autoplay correct|wrong|random  a player bot plays through the real pointer input
+          --levels N                     stop after N level results, save and exit
+          --seconds S                    stop after S seconds of game time, save and exit
+          --seed N                       fix the random source
+          --debug-level N                always build level N (from 1)
+          --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
+          --content FILE                 load levels from another file
+          --help                         this text
+        """;
+
+    private static readonly string[] AutoplayModes = ["correct", "wrong", "random"];
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-')) throw new CommandLineException($"unexpected argument '{arg}' (options start with --; see --help)");
+            if (arg is "-h") arg = "--help";
+            if (!seen.Add(arg)) throw new CommandLineException($"{arg} is given more than once");
+            options = arg switch
+            {
+                "--help" => options with { ShowHelp = true },
+                "--headless" => options with { Headless = true },
+                "--data-dir" => options with { DataDirectory = Text(args, ref i, arg) },
+                "--autoplay" => options with { Autoplay = Autoplay(Text(args, ref i, arg)) },
+                "--levels" => options with { Levels = WholeNumber(args, ref i, arg, minimum: 1) },
+                "--seconds" => options with { Seconds = Seconds(args, ref i, arg, allowZero: false) },
+                "--seed" => options with { Seed = WholeNumber(args, ref i, arg, minimum: int.MinValue) },
+                "--debug-level" => options with { DebugLevel = WholeNumber(args, ref i, arg, minimum: 1) },
+                "--screenshot" => options with { ScreenshotFile = Text(args, ref i, arg) },
+                "--at" => options with { ScreenshotAt = Seconds(args, ref i, arg, allowZero: true) },
+                "--content" => options with { ContentFile = Text(args, ref i, arg) },
+                _ => throw new CommandLineException($"unknown option '{arg}' (see --help)"),
+            };
+        }
+        if (options.ShowHelp) return options;
+        if (options.ScreenshotFile != null && options.ScreenshotAt == null)
+            throw new CommandLineException("--screenshot needs --at S, the game time of the frame to save");
+        if (options.ScreenshotAt != null && options.ScreenshotFile == null)
+            throw new CommandLineException("--at only goes with --screenshot FILE");
+        if (options.ScreenshotFile != null && options.Headless)
+            throw new CommandLineException("--screenshot draws in a window and cannot be combined with --headless");
+        if (options.Headless && options.Levels == null && options.Seconds == null)
+            throw new CommandLineException("--headless needs --levels N or --seconds S to know when to stop");
+        return options;
+    }
+
+    private static string Text(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{option} needs a value");
+        var value = args[++i];
+        if (value.Length == 0) throw new CommandLineException($"{option} needs a value, not an empty one");
+        return value;
+    }
+
+    private static string Autoplay(string value) =>
+        Array.IndexOf(AutoplayModes, value) >= 0
+            ? value
+            : throw new CommandLineException($"--autoplay takes correct, wrong or random, not '{value}'");
+
+    private static int WholeNumber(IReadOnlyList<string> args, ref int i, string option, int minimum)
+    {
+        var text = Text(args, ref i, option);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new CommandLineException($"{option} takes a whole number, not '{text}'");
+        if (n < minimum) throw new CommandLineException($"{option} takes a whole number of {minimum} or more, not {n}");
+        return n;
+    }
+
+    private static double Seconds(IReadOnlyList<string> args, ref int i, string option, bool allowZero)
+    {
+        var text = Text(args, ref i, option);
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+            throw new CommandLineException($"{option} takes seconds such as 12 or 2.5, not '{text}'");
+        if (s <= 0 && !allowZero) throw new CommandLineException($"{option} takes a time above 0 seconds, not {text}");
+        return s;
+    }
+}

@@ -1,0 +1,108 @@
+using PocketClinic.Cli;
+using PocketClinic.Content.Scene;
+using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Flow;
+using PocketClinic.NativeDialog;
+
+namespace PocketClinic.Hosting;
+
+/// <summary>
+/// One run of the game, the same in a window and headless: the world with the desktop's platform seams (data
+/// directory, the exit dialog behind the native bridge, the screen shake as haptics, the given sound output), the
+/// built scene, and the game's reports of started tools and level results.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const string ProductName = "Pocket Clinic";
+
+    private GameSession(World world, ApplicationServices application, ExitDialog dialog, ScreenShake shake)
+    {
+        World = world;
+        Application = application;
+        Dialog = dialog;
+        Shake = shake;
+    }
+
+    public World World { get; }
+    public ApplicationServices Application { get; }
+    public ExitDialog Dialog { get; }
+    public ScreenShake Shake { get; }
+    public GameManager? Game { get; private set; }
+    public int Results { get; private set; }
+
+    public event Action<DoctorTool>? ToolStarted;
+    /// <summary>A level ended: its 0-based index and whether it was completed.</summary>
+    public event Action<int, bool>? LevelEnded;
+
+    /// <summary>
+    /// Builds the world and its scene, not yet loaded. <paramref name="buildScene"/> stands in for the shipped
+    /// scene (tests). Throws <see cref="ContentException"/> for broken content and
+    /// <see cref="CommandLineException"/> for a data directory or content file that cannot be used.
+    /// </summary>
+    public static GameSession Create(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
+        Func<GameSession, GameManager?>? buildScene = null)
+    {
+        var dataDirectory = options.DataDirectory ?? ApplicationServices.DefaultDataDirectory(ProductName);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--data-dir: cannot use '{dataDirectory}': {e.Message}");
+        }
+        if (options.ContentFile != null && !File.Exists(options.ContentFile))
+            throw new CommandLineException($"--content: there is no file '{options.ContentFile}'");
+
+        var application = new ApplicationServices(ProductName, dataDirectory);
+        var shake = new ScreenShake();
+        var bridge = new RecordingNativeBridge();
+        var platform = new PlatformServices
+        {
+            Application = application,
+            NativeBridge = bridge,
+            Haptics = new ShakeHaptics(shake),
+            AudioOutput = audio,
+        };
+        var world = new World(platform, options.Seed);
+        world.Screen.Set(screenWidth, screenHeight);
+        var dialog = new ExitDialog(world);
+        bridge.Register(ExitDialogActivity.NativeClassName, () => new ExitDialogActivity(dialog));
+
+        var session = new GameSession(world, application, dialog, shake);
+        session.Game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options);
+        return session;
+    }
+
+    private static GameManager? BuildShippedScene(GameSession session, AppOptions options)
+    {
+        try
+        {
+            return GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel));
+        }
+        catch (NotImplementedException)
+        {
+            Demo.DemoScene.Build(session);
+            return null;
+        }
+    }
+
+    public bool QuitRequested => Application.QuitRequested;
+
+    public void ReportToolStarted(DoctorTool tool) => ToolStarted?.Invoke(tool);
+
+    public void ReportLevelEnded(int levelIndex, bool complete)
+    {
+        Results++;
+        LevelEnded?.Invoke(levelIndex, complete);
+    }
+
+    /// <summary>Called before every step: where the player bot makes its moves.</summary>
+    public void BeforeStep()
+    {
+    }
+
+    public void Dispose() => World.Dispose();
+}

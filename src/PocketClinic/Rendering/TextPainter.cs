@@ -1,0 +1,109 @@
+using System.Numerics;
+using PocketClinic.Engine.UI;
+using Raylib_cs;
+
+namespace PocketClinic.Rendering;
+
+/// <summary>
+/// Draws wrapped text in the window with the system's TTF typeface (raylib's small pixel font when there is none).
+/// Each label keeps its own layout, found by the object that owns the text.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this height and scaled; mipmaps keep small text smooth.</summary>
+    private const int AtlasPixels = 72;
+
+    private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<int, float, float> _advance;
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+
+    public TextPainter()
+    {
+        _advance = Advance;
+        var path = FontLocator.Find();
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasPixels, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                _font = font;
+                _ownsFont = true;
+                return;
+            }
+        }
+        _font = Raylib.GetFontDefault();
+    }
+
+    public bool HasSystemFont => _ownsFont;
+
+    /// <summary>
+    /// Draws <paramref name="text"/> inside a window rectangle (top-left origin), wrapped to its width and centred on
+    /// its height. <paramref name="size"/> is the line height in layout units and <paramref name="pixelsPerUnit"/>
+    /// turns layout units into window pixels.
+    /// </summary>
+    public void Draw(object owner, string text, Rectangle box, float size, float pixelsPerUnit, TextAlignment alignment, Color color)
+    {
+        if (text.Length == 0 || size <= 0 || pixelsPerUnit <= 0 || color.A == 0) return;
+        var layout = LayoutFor(owner, text, size, box.Width / pixelsPerUnit);
+        var lines = layout.Lines;
+        var linePixels = size * pixelsPerUnit;
+        var spacing = Spacing(linePixels);
+        var y = box.Y + (box.Height - lines.Count * linePixels) * 0.5f;
+        fixed (int* codepoints = layout.Codepoints)
+        {
+            for (var i = 0; i < lines.Count; i++, y += linePixels)
+            {
+                var line = lines[i];
+                if (line.Length == 0) continue;
+                var width = line.Width * pixelsPerUnit;
+                var x = alignment switch
+                {
+                    TextAlignment.Left => box.X,
+                    TextAlignment.Right => box.X + box.Width - width,
+                    _ => box.X + (box.Width - width) * 0.5f,
+                };
+                Raylib.DrawTextCodepoints(_font, codepoints + line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), linePixels, spacing, color);
+            }
+        }
+    }
+
+    private TextLayout LayoutFor(object owner, string text, float size, float maxWidth)
+    {
+        if (!_layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[owner] = layout;
+        }
+        if (!layout.Matches(text, size, maxWidth)) layout.Build(text, size, maxWidth, _advance);
+        return layout;
+    }
+
+    private float Spacing(float size) => _ownsFont ? 0f : size / 10f;
+
+    private float Advance(int codepoint, float size)
+    {
+        var index = Raylib.GetGlyphIndex(_font, codepoint);
+        var glyph = _font.Glyphs[index];
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+        return advance * size / _font.BaseSize + Spacing(size);
+    }
+
+    /// <summary>Latin letters with their accents, and the punctuation and marks a game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2122, 0x2190, 0x2192, 0x2665, 0x2713, 0x2717, 0x2605]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}
