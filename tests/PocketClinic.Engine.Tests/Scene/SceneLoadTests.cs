@@ -1,0 +1,59 @@
+using System.Numerics;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.Tests.Support;
+
+namespace PocketClinic.Engine.Tests.Scene;
+
+public class SceneLoadTests
+{
+    [Fact]
+    public void Keeping_a_child_keeps_its_whole_hierarchy()
+    {
+        using var t = new TestWorld();
+        var root = t.Object("Root");
+        var child = t.Object("Child", root);
+        t.World.Load();
+        t.World.KeepOnSceneLoad(child);
+        t.World.LoadScene(_ => { });
+        Assert.False(root.IsDestroyed);
+        Assert.False(child.IsDestroyed);
+        Assert.Equal(2, t.World.Objects.Count);
+    }
+
+    [Fact]
+    public void A_kept_object_survives_a_scene_load_without_being_created_or_started_again()
+    {
+        using var t = new TestWorld();
+        var services = t.Object("Services");
+        var child = t.Object("Child", services);
+        var kept = t.Recorder(child, "kept");
+        var gone = t.Recorder(t.Object("Room"), "gone");
+        t.World.Load();
+        t.World.KeepOnSceneLoad(child);
+        t.Run.Step();
+        t.World.Tweens.ScaleTo(gone.GameObject, Vector3.Zero, 1f);
+        gone.StartCoroutine(Forever());
+
+        Recorder? fresh = null;
+        var load = t.During(() => t.World.LoadScene(w =>
+        {
+            fresh = new Recorder { Log = t.Log, Label = "fresh" };
+            w.CreateObject("NewRoom").AddComponent(fresh);
+        }));
+        Assert.Equal(["fresh.Awake"], load);
+
+        Assert.Equal(["fresh.Start", "kept.Update", "fresh.Update"], t.During(() => t.Run.Step()));
+        Assert.True(gone.IsDestroyed);
+        Assert.True(gone.GameObject.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(services, t.World.Find("Services"));
+        Assert.Null(t.World.Find("Room"));
+        Assert.Equal(0, t.World.Tweens.RunningCount);
+        Assert.Equal(0, t.World.Routines.RunningCount);
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+}
