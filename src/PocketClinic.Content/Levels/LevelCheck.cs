@@ -1,0 +1,197 @@
+using System.Numerics;
+using PocketClinic.Content.Patients;
+using PocketClinic.Content.Scene;
+using PocketClinic.Game.Flow;
+
+namespace PocketClinic.Content.Levels;
+
+/// <summary>
+/// Checks a level file against what the game relies on and what its tools need, before anything is built. The game
+/// itself never tests its content, so every mistake a designer can make here would otherwise surface as a crash or a
+/// level that cannot end. The first problem found is thrown as one <see cref="ContentException"/> naming the file,
+/// the level (counted from 1, as a designer counts) and the field.
+/// </summary>
+public sealed class LevelCheck
+{
+    private readonly LevelFile _file;
+    private readonly string _fileName;
+    private readonly ContentCatalog _catalog;
+    private int _level = -1;
+
+    private LevelCheck(LevelFile file, string fileName, ContentCatalog catalog)
+    {
+        _file = file;
+        _fileName = fileName;
+        _catalog = catalog;
+    }
+
+    /// <param name="debugLevel">The level the game is told to always build, counted from 1, or null.</param>
+    public static void Run(LevelFile file, string fileName, ContentCatalog catalog, int? debugLevel = null) =>
+        new LevelCheck(file, fileName, catalog).Run(debugLevel);
+
+    private void Run(int? debugLevel)
+    {
+        if (_file.Levels.Count == 0) throw FileError("levels", "the file holds no level");
+        foreach (var (name, view) in _file.Views) CheckView($"views.{name}", view);
+        if (debugLevel is { } d && (d < 1 || d > _file.Levels.Count))
+            throw FileError("debug level", $"{d} is not a level of this file (1 to {_file.Levels.Count})");
+        for (_level = 0; _level < _file.Levels.Count; _level++) CheckLevel(_file.Levels[_level]);
+    }
+
+    private void CheckLevel(LevelEntry? level)
+    {
+        if (level == null) throw Error("", "the level is empty");
+        CheckPatient(level.Patient);
+        if (level.Seat == null) throw Error("seat", "missing");
+        if (!LevelValues.SeatKinds.Contains(level.Seat.Kind))
+            throw Error("seat.kind", $"{Quote(level.Seat.Kind)} is not a seat (chair, stool or couch)");
+
+        var tests = level.Tests ?? new List<string>();
+        if (tests.Count > _catalog.TestLines)
+            throw Error("tests", $"{tests.Count} tests, but the patient page has {_catalog.TestLines} test lines");
+        for (var i = 0; i < tests.Count; i++)
+            if (string.IsNullOrWhiteSpace(tests[i])) throw Error($"tests[{i}]", "empty test name");
+
+        if (level.Views != null)
+            foreach (var (name, view) in level.Views) CheckView($"views.{name}", view);
+        var path = level.CameraPath;
+        if (path == null || path.Count < 2)
+            throw Error("cameraPath", $"{path?.Count ?? 0} camera point(s); the camera needs at least two (the door and the treatment view)");
+        for (var i = 0; i < path.Count; i++)
+        {
+            RequireView(level, path[i], $"cameraPath[{i}]");
+            if (i > 0) CheckTurn(level, path[i - 1], path[i], $"cameraPath[{i}]");
+        }
+        var treatmentView = path[^1];
+
+        if (level.HealthReport != null) RequirePicture(level.HealthReport, "healthReport");
+
+        var steps = level.Steps;
+        if (steps == null || steps.Count == 0) throw Error("steps", "the level has no treatment step");
+        var patient = level.Patient!;
+        for (var s = 0; s < steps.Count; s++)
+        {
+            var step = steps[s];
+            var at = $"steps[{s}]";
+            var options = step?.Options;
+            if (options == null || options.Count == 0) throw Error($"{at}.options", "the step offers no option");
+            if (options.Count > _catalog.OptionSlots)
+                throw Error($"{at}.options", $"{options.Count} options, but the options page has {_catalog.OptionSlots} slots");
+            var anyRight = false;
+            for (var o = 0; o < options.Count; o++)
+            {
+                var option = options[o];
+                CheckOption(level, patient, option, $"{at}.options[{o}]", treatmentView);
+                anyRight |= option.Correct;
+            }
+            if (!anyRight) throw Error($"{at}.options", "no option is right, so the level can never be completed");
+        }
+    }
+
+    private void CheckPatient(PatientEntry? patient)
+    {
+        if (patient == null) throw Error("patient", "missing");
+        if (string.IsNullOrWhiteSpace(patient.Name)) throw Error("patient.name", "missing");
+        if (string.IsNullOrWhiteSpace(patient.Age)) throw Error("patient.age", "missing");
+        if (string.IsNullOrWhiteSpace(patient.Case)) throw Error("patient.case", "missing");
+        CheckCycle(patient.IdleAnimations, 3, "patient.idleAnimations");
+        CheckCycle(patient.FailAnimations, 2, "patient.failAnimations");
+        CheckCycle(patient.HappyAnimations, 2, "patient.happyAnimations");
+        if (patient.Look == null) throw Error("patient.look", "missing");
+        var problems = patient.Look.Problems();
+        if (problems.Count > 0) throw Error("patient.look", problems[0]);
+        var needs = patient.Needs ?? new PatientNeeds();
+        if (needs.ListeningPoints < 0 || needs.ListeningPoints > ToolNeeds.MaxListeningPoints)
+            throw Error("patient.needs.listeningPoints", $"{needs.ListeningPoints} lies outside 0 to {ToolNeeds.MaxListeningPoints}");
+        if (needs.Pain is { } pain && !Enum.IsDefined(pain)) throw Error("patient.needs.pain", "not a place on the body");
+        if (needs.Wound is { } wound && !Enum.IsDefined(wound)) throw Error("patient.needs.wound", "not a place on the body");
+        if (!Enum.IsDefined(needs.TreatmentTool)) throw Error("patient.needs.treatmentTool", "not a treatment visual");
+    }
+
+    private void CheckOption(LevelEntry level, PatientEntry patient, OptionEntry? option, string at, string treatmentView)
+    {
+        if (option == null) throw Error(at, "the option is empty");
+        if (!LevelValues.TryParseTool(option.Tool, out var tool))
+            throw Error($"{at}.tool", option.Tool == null ? "missing" : $"unknown tool {Quote(option.Tool)}");
+        RequirePicture(option.Picture ?? tool.ToString(), option.Picture == null ? $"{at}.tool (its picture)" : $"{at}.picture");
+
+        if (option.View == null) throw Error($"{at}.view", "missing: the camera has nowhere to show the tool");
+        RequireView(level, option.View, $"{at}.view");
+        CheckTurn(level, treatmentView, option.View, $"{at}.view");
+        if (!option.Correct)
+        {
+            if (option.FailView == null) throw Error($"{at}.failView", "missing: a wrong option needs the view the camera flinches to");
+            RequireView(level, option.FailView, $"{at}.failView");
+            CheckTurn(level, option.View, option.FailView, $"{at}.failView");
+            CheckTurn(level, treatmentView, option.FailView, $"{at}.failView");
+        }
+        else if (option.FailView != null)
+        {
+            RequireView(level, option.FailView, $"{at}.failView");
+        }
+        if (option.SpecialFail && option.Correct) throw Error($"{at}.specialFail", "a right option never fails");
+
+        var needs = patient.Needs ?? new PatientNeeds();
+        if (ToolNeeds.NeedsTreatmentTool(tool) && needs.TreatmentTool == TreatmentVisual.None)
+            throw Error($"{at}.tool", $"{tool} needs the patient's treatment visual (patient.needs.treatmentTool)");
+        if (ToolNeeds.NeedsFoot(tool) && !needs.Foot)
+            throw Error($"{at}.tool", $"{tool} needs the patient's foot (patient.needs.foot)");
+        if (ToolNeeds.NeedsPain(tool) && needs.Pain == null)
+            throw Error($"{at}.tool", $"{tool} needs the patient's pain marker (patient.needs.pain)");
+        if (ToolNeeds.NeedsListeningPoints(tool) && needs.ListeningPoints < 1)
+            throw Error($"{at}.tool", $"{tool} needs listening points on the patient (patient.needs.listeningPoints)");
+        if (tool == DoctorTool.XRay)
+        {
+            var h = level.Highlighter;
+            if (h == null) throw Error("highlighter", $"missing: the X-ray of {at} frames it on screen");
+            if (!LevelValues.IsVector(h.Position, 2)) throw Error("highlighter.position", "needs two numbers, the offset in pixels from the screen centre");
+            if (!LevelValues.IsVector(h.Size, 2) || h.Size![0] <= 0 || h.Size[1] <= 0)
+                throw Error("highlighter.size", "needs two positive numbers, the frame's width and height");
+        }
+    }
+
+    private ViewEntry RequireView(LevelEntry level, string? name, string at) =>
+        LevelValues.FindView(_file, level, name) ?? throw Error(at, $"no view named {Quote(name)}");
+
+    /// <summary>The camera turns by interpolating quaternions and only arrives when it lands on the target's own
+    /// quaternion, so two views it travels between must not face more than a half turn apart.</summary>
+    private void CheckTurn(LevelEntry level, string from, string to, string at)
+    {
+        var a = LevelValues.FindView(_file, level, from);
+        var b = LevelValues.FindView(_file, level, to);
+        if (a == null || b == null) return;
+        if (Quaternion.Dot(LevelValues.RotationOf(a), LevelValues.RotationOf(b)) <= 0.01f)
+            throw Error(at, $"the camera cannot turn from view {Quote(from)} to view {Quote(to)}: they face more than a half turn apart");
+    }
+
+    private void CheckView(string at, ViewEntry? view)
+    {
+        if (view == null) throw Error(at, "empty view");
+        if (!LevelValues.IsVector(view.Position, 3)) throw Error($"{at}.position", "needs three numbers");
+        if (!LevelValues.IsVector(view.LookAt, 3)) throw Error($"{at}.lookAt", "needs three numbers");
+        if (Vector3.DistanceSquared(LevelValues.Vector3Of(view.Position), LevelValues.Vector3Of(view.LookAt)) < 1e-6f)
+            throw Error($"{at}.lookAt", "the camera cannot look at the point it stands on");
+    }
+
+    private void CheckCycle(int length, int max, string at)
+    {
+        if (length < 1 || length > max) throw Error(at, $"{length} lies outside 1 to {max}");
+    }
+
+    private void RequirePicture(string name, string at)
+    {
+        if (!_catalog.Pictures.Contains(name)) throw Error(at, $"no picture named {Quote(name)}");
+    }
+
+    private static string Quote(string? s) => s == null ? "nothing" : $"\"{s}\"";
+
+    private ContentException FileError(string field, string problem) => new($"{_fileName}: {field}: {problem}");
+
+    private ContentException Error(string field, string problem)
+    {
+        if (_level < 0) return FileError(field, problem);
+        var label = _file.Levels[_level]?.Label;
+        var where = label == null ? $"level {_level + 1}" : $"level {_level + 1} \"{label}\"";
+        return new ContentException(field.Length == 0 ? $"{_fileName}: {where}: {problem}" : $"{_fileName}: {where}, {field}: {problem}");
+    }
+}
