@@ -10,30 +10,37 @@ public class Recorder : Behaviour
     public Action? OnAwake { get; set; }
     public Action? OnStart { get; set; }
     public Action? OnUpdate { get; set; }
+    /// <summary>Logs only the calls by name, not the engine's own calls.</summary>
+    public bool Quiet { get; set; }
 
     private void Write(string entry) => Log.Add($"{Label}.{entry}");
 
+    private void WriteEngineCall(string entry)
+    {
+        if (!Quiet) Write(entry);
+    }
+
     protected internal override void Awake()
     {
-        Write("Awake");
+        WriteEngineCall("Awake");
         OnAwake?.Invoke();
     }
 
     protected internal override void Start()
     {
-        Write("Start");
+        WriteEngineCall("Start");
         OnStart?.Invoke();
     }
 
     protected internal override void Update()
     {
-        Write("Update");
+        WriteEngineCall("Update");
         OnUpdate?.Invoke();
     }
 
-    protected internal override void OnApplicationFocus(bool focus) => Write($"Focus({focus})");
+    protected internal override void OnApplicationFocus(bool focus) => WriteEngineCall($"Focus({focus})");
 
-    protected internal override void OnAnimatorIK(int layerIndex) => Write("IK");
+    protected internal override void OnAnimatorIK(int layerIndex) => WriteEngineCall("IK");
 
     public void Ping() => Write("Ping");
 

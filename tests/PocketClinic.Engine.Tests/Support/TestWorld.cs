@@ -29,6 +29,14 @@ public sealed class TestWorld : IDisposable
         return on.AddComponent(r);
     }
 
+    /// <summary>A recorder that logs only the calls by name it receives.</summary>
+    public Recorder Receiver(GameObject on, string label)
+    {
+        var r = Recorder(on, label);
+        r.Quiet = true;
+        return r;
+    }
+
     /// <summary>The entries of the log from here on, taken after running <paramref name="action"/>.</summary>
     public List<string> During(Action action)
     {
