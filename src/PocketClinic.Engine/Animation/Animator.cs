@@ -7,7 +7,8 @@ namespace PocketClinic.Engine.Animation;
 
 /// <summary>
 /// Plays the state its integer parameter "state" selects in the current controller asset. In each step's animator
-/// phase: a changed parameter enters its state from the clip's start; the clip advances by the game-time step; every
+/// phase: a changed parameter enters its state at the clip's start (that step shows time 0); after that the clip
+/// advances by the game-time step; every
 /// event whose key time was crossed is raised once, in time order, even when one long step crosses several (or
 /// several loops); the tracks are sampled; then the look-at pass lets behaviours on the object set a head target and
 /// weight, applied to the bone named <see cref="HeadBoneName"/>. Writing the value already in force does nothing.
@@ -97,6 +98,9 @@ public sealed class Animator : Component
             {
                 Enter(s);
                 StateEntries++;
+                // Clip time counts from the request, like a wait or a tween: the entering step shows the clip's
+                // first frame, so an event at 1 s comes on the same step as a 1 s wait started alongside.
+                dt = 0;
             }
         }
         if (_lookApplied && _head != null)
