@@ -1,0 +1,47 @@
+using System.Globalization;
+using PocketClinic.Game.Save;
+using PocketClinic.Game.Screens;
+
+namespace PocketClinic.Game.Flow;
+
+public sealed partial class GameManager
+{
+    private const string CaseLabel = "Case ";
+
+    // The progress moves on when the page is shown, not when the level ends.
+    private void FPageLevelCompleteData()
+    {
+        var saved = SavedProgress;
+        saved.mLevelsCompleted += 1;
+        if (saved.mLevelsCompleted >= mLevels.Count)
+        {
+            saved.mLevelsCompleted = 0;
+            saved.mTotalLevelsCompletedTimes += 1;
+        }
+        // The running number, from 1 over every round, of the case that Next starts.
+        var caseNumber = saved.mLevelsCompleted + saved.mTotalLevelsCompletedTimes * mLevels.Count + 1;
+        mTextLC.Text = CaseLabel + caseNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FButtonsLevelComplete(int buttonIndex)
+    {
+        if (buttonIndex != (int)ButtonsLevelComplete.Next) return;
+        CreateLevel(true);
+        StartCoroutine(FClosePageWithDelay(Pages.LevelComplete, 0f, true));
+        mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);
+    }
+
+    private void FPageLevelFailData() { }
+
+    /// <summary>Retry: the progress did not move on, so the same level is built again.</summary>
+    public void FButtonsLevelFail(int buttonIndex)
+    {
+        if (buttonIndex != (int)ButtonsLevelFail.Retry) return;
+        CreateLevel(true);
+        StartCoroutine(FClosePageWithDelay(Pages.LevelFail, 0f, true));
+        mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);
+    }
+
+    private static SaveData SavedProgress =>
+        SaveDataHandler.Instance?.SaveData ?? throw new InvalidOperationException("The running scene has no SaveDataHandler.");
+}
