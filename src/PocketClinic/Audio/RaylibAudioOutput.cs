@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Start(TextWriter diagnostics)
     {
         if (IsReady) return;
-        Raylib.InitAudioDevice();
+        QuietStandardError.Run(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             diagnostics.WriteLine("PocketClinic: no sound device; the game runs silent.");

@@ -62,8 +62,6 @@ internal sealed class ButtonShortcuts(World world)
 
     private bool Press(UIButton button)
     {
-        // A finger already on the glass owns the pointer; the key waits for it to lift.
-        if (world.Input.Held) return false;
         var rect = button.ScreenRect;
         var centre = rect.Min + rect.Size * 0.5f;
         world.Input.Press(centre);

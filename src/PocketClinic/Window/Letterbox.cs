@@ -15,8 +15,18 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        var width = Math.Min(windowWidth, windowHeight * AspectWidth / AspectHeight);
-        var height = Math.Min(windowHeight, width * AspectHeight / AspectWidth);
+        int width, height;
+        if ((long)windowWidth * AspectHeight >= (long)windowHeight * AspectWidth)
+        {
+            // Wider than the picture: full height, bars left and right.
+            height = windowHeight;
+            width = Math.Min(windowWidth, (windowHeight * AspectWidth + AspectHeight / 2) / AspectHeight);
+        }
+        else
+        {
+            width = windowWidth;
+            height = Math.Min(windowHeight, (windowWidth * AspectHeight + AspectWidth / 2) / AspectWidth);
+        }
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         return new Letterbox((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);

@@ -28,7 +28,7 @@ internal sealed class WindowHost
     private readonly AppOptions _options;
     private readonly RaylibAudioOutput _audio;
     private readonly PointerRelay _pointer;
-    private readonly ButtonShortcuts _shortcuts;
+    private readonly KeyboardRouter _keys;
     private readonly RunLimits _limits;
     private Letterbox _box;
     private bool _focused;
@@ -39,14 +39,15 @@ internal sealed class WindowHost
         _options = options;
         _audio = audio;
         _pointer = new PointerRelay(session.World.Input, session.Dialog);
-        _shortcuts = new ButtonShortcuts(session.World);
+        _keys = new KeyboardRouter(session.Dialog, session.World.Input, new ButtonShortcuts(session.World), _pointer);
         _limits = new RunLimits(options);
     }
 
     public int Run()
     {
         var world = _session.World;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's own notes would drown the app's one line about a missing sound device; errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
@@ -219,21 +220,6 @@ internal sealed class WindowHost
             Raylib.ToggleBorderlessWindowed();
             return;
         }
-        if (_session.Dialog.OnKey(key)) return;
-        switch (key)
-        {
-            case KeyCodes.Escape:
-                _session.World.Input.PressBackKey();
-                break;
-            case KeyCodes.Enter or KeyCodes.KeypadEnter when !_pointer.GameHeld:
-                _shortcuts.PressEnter();
-                break;
-            case >= KeyCodes.Digit1 and <= KeyCodes.Digit4 when !_pointer.GameHeld:
-                _shortcuts.PressOptionSlot(key - KeyCodes.Digit1 + 1);
-                break;
-            case >= KeyCodes.Keypad1 and <= KeyCodes.Keypad4 when !_pointer.GameHeld:
-                _shortcuts.PressOptionSlot(key - KeyCodes.Keypad1 + 1);
-                break;
-        }
+        _keys.OnKey(key);
     }
 }

@@ -1,0 +1,88 @@
+using PocketClinic.Cli;
+
+namespace PocketClinic.Tests.Cli;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void Every_option_is_read_into_its_field()
+    {
+        var o = CommandLineParser.Parse(
+        [
+            "--data-dir", "/tmp/x", "--headless", "--autoplay", "wrong", "--levels", "3", "--seconds", "12.5",
+            "--seed", "-7", "--debug-level", "4", "--content", "levels.json",
+        ]);
+        Assert.Equal(
+            new AppOptions
+            {
+                DataDirectory = "/tmp/x", Headless = true, Autoplay = "wrong", Levels = 3, Seconds = 12.5, Seed = -7,
+                DebugLevel = 4, ContentFile = "levels.json",
+            },
+            o);
+    }
+
+    [Fact]
+    public void Nothing_given_plays_in_a_window_with_defaults()
+    {
+        Assert.Equal(new AppOptions(), CommandLineParser.Parse([]));
+    }
+
+    [Fact]
+    public void A_screenshot_takes_its_file_and_time_in_either_order()
+    {
+        var a = CommandLineParser.Parse(["--screenshot", "a.png", "--at", "0"]);
+        var b = CommandLineParser.Parse(["--at", "2.25", "--screenshot", "a.png"]);
+        Assert.Equal(("a.png", 0.0), (a.ScreenshotFile, a.ScreenshotAt!.Value));
+        Assert.Equal(2.25, b.ScreenshotAt);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--levels needs a value", "--headless", "--levels")]
+    [InlineData("--levels needs a value", "--levels", "--headless")]
+    [InlineData("--levels takes a whole number of 1 or more, not 0", "--headless", "--levels", "0")]
+    [InlineData("--levels takes a whole number, not 'two'", "--levels", "two")]
+    [InlineData("--seconds takes a time above 0 seconds", "--headless", "--seconds", "0")]
+    [InlineData("--seconds takes seconds such as 12 or 2.5, not 'NaN'", "--seconds", "NaN")]
+    [InlineData("--seconds takes seconds such as 12 or 2.5, not '1,5'", "--seconds", "1,5")]
+    [InlineData("--seed takes a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--debug-level takes a whole number of 1 or more, not 0", "--debug-level", "0")]
+    [InlineData("--autoplay takes correct, wrong or random, not 'CORRECT'", "--autoplay", "CORRECT")]
+    [InlineData("--data-dir needs a value, not an empty one", "--data-dir", "")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless needs --levels N or --seconds S", "--headless")]
+    [InlineData("--screenshot needs --at S", "--screenshot", "a.png")]
+    [InlineData("--at only goes with --screenshot FILE", "--at", "3")]
+    [InlineData("cannot be combined with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png", "--at", "1")]
+    public void A_bad_command_line_is_refused_with_a_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("--levels", "x")]
+    [InlineData("--no-such-thing")]
+    [InlineData("--content", "/no/such/levels.json")]
+    public void The_app_exits_2_with_one_line_on_stderr(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = Program.Run(args, output, errors);
+        Assert.Equal(2, code);
+        Assert.Equal("", output.ToString());
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("PocketClinic: ", lines[0]);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
+        Assert.Contains("--screenshot FILE --at S", output.ToString());
+    }
+}
