@@ -1,0 +1,270 @@
+using System.Numerics;
+using PocketClinic.Content.Pictures;
+using PocketClinic.Engine.Rendering;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.UI;
+using PocketClinic.Game.Effects;
+using PocketClinic.Game.Flow;
+using PocketClinic.Game.Screens;
+
+namespace PocketClinic.Content.Scene;
+
+/// <summary>
+/// The canvas of a portrait phone screen: the seven pages in the order of <see cref="Pages"/>, their buttons bound to
+/// the game's page handlers, and the overlays (report cards, highlighter, vignette, confetti, pop-ups, hints).
+/// Drawing follows creation order, so what must cover the pages is made after them.
+/// </summary>
+internal static class InterfaceBuilder
+{
+    /// <summary>Test lines of the patient page and option slots of the options page; the level file may use up to these.</summary>
+    public const int TestLines = 4;
+    public const int OptionSlots = 4;
+
+    private static readonly Color Ink = Color.FromHex("#34405A");
+    private static readonly Color SoftInk = Color.FromHex("#6C7A90");
+    private static readonly Color Title = Color.FromHex("#2E9C7F");
+    private static readonly Color Backdrop = Color.FromHex("#BFE3F2");
+
+    public static Transform Build(World world, GameManager game, PictureSet pictures)
+    {
+        var canvasObject = world.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.Transform;
+        var receiver = game.GameObject;
+
+        // Under the pages: what belongs to the 3D view rather than to a page.
+        BuildVignette(world, canvas, game, pictures);
+        BuildHighlighter(world, canvas, game, pictures);
+        var reports = Ui.Fill(world, canvas, "HealthReports").Transform;
+
+        game.mPages = new List<GameObject>
+        {
+            BuildMenuPage(world, canvas, game, pictures, receiver),
+            BuildGamePlayPage(world, canvas, game, pictures, receiver),
+            BuildOptionsPage(world, canvas, game, pictures, receiver),
+            BuildLevelCompletePage(world, canvas, game, pictures, receiver),
+            BuildLevelFailPage(world, canvas, pictures, receiver),
+            BuildSettingsPage(world, canvas, game, pictures, receiver),
+            BuildLoadingPage(world, canvas, game, pictures),
+        };
+
+        // Over the pages: feedback and hints must read even while a page is up.
+        BuildConfetti(world, canvas, game, pictures);
+        BuildPopUps(world, canvas, game, pictures);
+        var hint = Ui.Image(world, canvas, "HintTap", Ui.Centre, Vector2.Zero, new Vector2(170, 170), pictures.HintTap);
+        game.mHint = hint.GameObject;
+        var swipe = Ui.Image(world, canvas, "HintSwipe", Ui.Bottom, new Vector2(0, 520), new Vector2(360, 260), pictures.HintSwipe);
+        game.mHintSwipe = swipe.GameObject;
+
+        // Authored hidden: the game shows each of these when its moment comes.
+        GameObject[] hidden =
+        [
+            game.mPanelVignette, game.mPanelHighlighter, game.mEffectConfetti, game.mHint, game.mHintSwipe,
+            game.mTextAppreciation.GameObject, game.mIconCorrect, game.mIconWrong, game.mIconTreated,
+        ];
+        foreach (var o in hidden) o.SetActive(false);
+        return reports;
+    }
+
+    /// <summary>One health report card per level, shown by the game one step before the end of the treatment.</summary>
+    public static (GameObject Report, UIImage Icon) BuildHealthReport(World world, Transform reports, PictureSet pictures, string levelName,
+        Sprite picture, string patientName)
+    {
+        var card = Ui.Image(world, reports, levelName + "Report", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520), pictures.Card);
+        Ui.Text(world, card.Transform, "Title", Ui.Top, new Vector2(0, -60), new Vector2(380, 60), "Health report", 44, Title);
+        Ui.Text(world, card.Transform, "Patient", Ui.Top, new Vector2(0, -115), new Vector2(380, 50), patientName, 34, SoftInk);
+        var icon = Ui.Image(world, card.Transform, "ReportIcon", Ui.Centre, new Vector2(0, -60), new Vector2(300, 300), picture);
+        // Only the current level's report is ever hidden by the game, so every report starts hidden.
+        card.GameObject.SetActive(false);
+        return (card.GameObject, icon);
+    }
+
+    private static GameObject Page(World world, Transform canvas, string name, bool popUp = true)
+    {
+        var page = Ui.Fill(world, canvas, name);
+        if (!popUp) return page;
+        var pop = page.AddComponent<PopUpAnimation>();
+        pop.mPop = page;
+        return page;
+    }
+
+    private static GameObject BuildMenuPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageMenu");
+        var card = Ui.Image(world, page.Transform, "PatientCard", Ui.Centre, new Vector2(0, 180), new Vector2(900, 1180), pictures.Card).Transform;
+        game.mTextPatientCaseNo = Ui.Text(world, card, "CardTitle", Ui.Top, new Vector2(0, -80), new Vector2(800, 70), "Patient card", 56, Title);
+        game.mTextPatientName = Ui.Text(world, card, "PatientName", Ui.Top, new Vector2(0, -180), new Vector2(800, 80), "", 64, Ink);
+        game.mTextPatientAge = Ui.Text(world, card, "PatientAge", Ui.Top, new Vector2(0, -260), new Vector2(800, 60), "", 44, SoftInk);
+        game.mTextPatientCase = Ui.Text(world, card, "PatientCase", Ui.Top, new Vector2(0, -400), new Vector2(780, 190), "", 42, Ink);
+        Ui.Text(world, card, "TestsTitle", Ui.Top, new Vector2(0, -560), new Vector2(780, 60), "Tests", 48, Title);
+        game.mTestsData = new List<TestsData>();
+        for (var i = 0; i < TestLines; i++)
+        {
+            var y = -650 - i * 110;
+            var line = Ui.Rect(world, card, $"TestLine{i + 1}", Ui.Top, new Vector2(0, y), new Vector2(760, 90)).Transform;
+            Ui.Image(world, line, "Box", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), pictures.TickEmpty);
+            var tick = Ui.Image(world, line, "Tick", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), pictures.Tick);
+            var text = Ui.Text(world, line, "Text", new Vector2(0f, 0.5f), new Vector2(420, 0), new Vector2(620, 80), "", 44, Ink, TextAlignment.Left);
+            game.mTestsData.Add(new TestsData { mId = $"Test {i + 1}", mText = text, mIconStatus = tick.GameObject });
+        }
+        // The page moves on by itself; the button stays bound so that a later design can let a tap skip ahead.
+        var tap = Ui.Button(world, card, "TapToContinue", Ui.Centre, Vector2.Zero, new Vector2(900, 1180), null, Color.Clear,
+            receiver, "FButtonsMenu", (int)ButtonsMenu.TapToContinue);
+        game.mTapToContinue = tap.GameObject;
+        return page;
+    }
+
+    private static GameObject BuildGamePlayPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageGamePlay");
+        var bar = Ui.Image(world, page.Transform, "ProgressBar", Ui.Top, new Vector2(0, -200), new Vector2(760, 86), pictures.ProgressFrame);
+        Ui.Text(world, bar.Transform, "Label", Ui.Top, new Vector2(0, 40), new Vector2(760, 50), "Treatment", 38, Ink);
+        var fill = Ui.Image(world, bar.Transform, "Fill", Ui.Centre, Vector2.Zero, new Vector2(724, 58), pictures.ProgressFill);
+        fill.Filled = true;
+        fill.FillAmount = 0f;
+        fill.GameObject.AddComponent<EffectFillAmount>();
+        game.mProgressBar = bar.GameObject;
+        game.mProgressBarFill = fill;
+
+        var settings = Ui.Button(world, page.Transform, "ButtonSettings", Ui.TopRight, new Vector2(-110, -110), new Vector2(150, 150),
+            pictures.ButtonWhite, Color.White, receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Settings);
+        Ui.Image(world, settings.Transform, "Gear", Ui.Centre, Vector2.Zero, new Vector2(96, 96), pictures.Symbol("gear"), SoftInk);
+        game.mButtonSettings = settings.GameObject;
+
+        var next = Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Bottom, new Vector2(0, 250), new Vector2(560, 180),
+            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Next);
+        game.mButtonNext = next.GameObject;
+
+        game.mPatientReport = Ui.Rect(world, page.Transform, "PatientReport", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520));
+        return page;
+    }
+
+    private static GameObject BuildOptionsPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageOptions");
+        Ui.Text(world, page.Transform, "Prompt", Ui.Bottom, new Vector2(0, 440), new Vector2(900, 70), "Choose a treatment", 48, Color.White);
+        game.mOptionsData = new List<OptionsData>();
+        for (var j = 0; j < OptionSlots; j++)
+        {
+            var x = (j - (OptionSlots - 1) * 0.5f) * 250f;
+            var button = Ui.Button(world, page.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 250), new Vector2(230, 230),
+                pictures.ButtonWhite, Color.White, receiver, "FButtonsOptions", j);
+            var icon = Ui.Image(world, button.Transform, "Icon", Ui.Centre, Vector2.Zero, new Vector2(190, 190), null);
+            game.mOptionsData.Add(new OptionsData { mId = $"Slot {j + 1}", mOption = button.GameObject, mIconOption = icon });
+        }
+        return page;
+    }
+
+    private static GameObject BuildLevelCompletePage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageLevelComplete");
+        var panel = Ui.Image(world, page.Transform, "Panel", Ui.Centre, new Vector2(0, 80), new Vector2(880, 860), pictures.Panel).Transform;
+        Ui.Text(world, panel, "Title", Ui.Top, new Vector2(0, -120), new Vector2(800, 100), "Patient treated!", 76, Title);
+        Ui.Image(world, panel, "Treated", Ui.Centre, new Vector2(0, 60), new Vector2(260, 260), pictures.IconTreated);
+        Ui.Text(world, panel, "Up next", Ui.Centre, new Vector2(0, -140), new Vector2(800, 60), "Next patient", 44, SoftInk);
+        game.mTextLC = Ui.Text(world, panel, "CaseNumber", Ui.Centre, new Vector2(0, -220), new Vector2(800, 100), "", 80, Ink);
+        Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Centre, new Vector2(0, -520), new Vector2(560, 180),
+            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsLevelComplete", (int)ButtonsLevelComplete.Next);
+        return page;
+    }
+
+    private static GameObject BuildLevelFailPage(World world, Transform canvas, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageLevelFail");
+        var panel = Ui.Image(world, page.Transform, "Panel", Ui.Centre, new Vector2(0, 80), new Vector2(880, 760), pictures.Panel).Transform;
+        Ui.Text(world, panel, "Title", Ui.Top, new Vector2(0, -120), new Vector2(800, 100), "Treatment failed", 72, Color.FromHex("#D24F4A"));
+        Ui.Image(world, panel, "Wrong", Ui.Centre, new Vector2(0, 40), new Vector2(240, 240), pictures.IconWrong);
+        Ui.Text(world, panel, "Advice", Ui.Centre, new Vector2(0, -180), new Vector2(760, 120), "That tool hurt the patient. Try again!", 44, SoftInk);
+        Ui.LabelledButton(world, page.Transform, "ButtonRetry", Ui.Centre, new Vector2(0, -460), new Vector2(560, 180),
+            pictures.ButtonOrange, Color.White, "Retry", receiver, "FButtonsLevelFail", (int)ButtonsLevelFail.Retry);
+        return page;
+    }
+
+    private static GameObject BuildSettingsPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
+    {
+        var page = Page(world, canvas, "PageSettings");
+        var panel = Ui.Image(world, page.Transform, "Panel", Ui.Centre, new Vector2(0, 60), new Vector2(860, 900), pictures.Panel).Transform;
+        Ui.Text(world, panel, "Title", Ui.Top, new Vector2(0, -110), new Vector2(760, 100), "Settings", 76, Title);
+        game.mSound = Switch(world, panel, pictures, "Sound", 120, receiver, (int)ButtonsSettings.Sound);
+        game.mVibration = Switch(world, panel, pictures, "Vibration", -80, receiver, (int)ButtonsSettings.Vibration);
+        game.mStatusOn = pictures.SwitchOn;
+        game.mStatusOff = pictures.SwitchOff;
+        Ui.LabelledButton(world, panel, "ButtonClose", Ui.Bottom, new Vector2(0, 150), new Vector2(480, 160),
+            pictures.ButtonBlue, Color.White, "Close", receiver, "FButtonsSettings", (int)ButtonsSettings.Close);
+        return page;
+    }
+
+    /// <summary>A row with its name and a switch whose picture the game turns on and off; the switch itself is the button.</summary>
+    private static UIImage Switch(World world, Transform panel, PictureSet pictures, string name, float y, GameObject receiver, int index)
+    {
+        Ui.Text(world, panel, name + "Label", Ui.Centre, new Vector2(-170, y), new Vector2(380, 80), name, 54, Ink, TextAlignment.Left);
+        var button = Ui.Button(world, panel, name + "Switch", Ui.Centre, new Vector2(220, y), new Vector2(220, 120),
+            pictures.SwitchOn, Color.White, receiver, "FButtonsSettings", index);
+        return button.GetComponent<UIImage>()!;
+    }
+
+    private static GameObject BuildLoadingPage(World world, Transform canvas, GameManager game, PictureSet pictures)
+    {
+        var page = Page(world, canvas, "PageLoading");
+        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), null, Backdrop);
+        Ui.Image(world, back.Transform, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
+        Ui.Text(world, back.Transform, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
+        Ui.Text(world, back.Transform, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
+        var frame = Ui.Image(world, back.Transform, "LoadingBar", Ui.Bottom, new Vector2(0, 360), new Vector2(760, 80), pictures.LoadingFrame);
+        var fill = Ui.Image(world, frame.Transform, "Fill", Ui.Centre, Vector2.Zero, new Vector2(724, 54), pictures.LoadingFill);
+        fill.Filled = true;
+        fill.FillAmount = 0f;
+        fill.GameObject.AddComponent<EffectFillAmount>();
+        game.mBarLoading = fill;
+        Ui.Text(world, back.Transform, "Loading", Ui.Bottom, new Vector2(0, 460), new Vector2(600, 60), "Loading…", 44, SoftInk);
+        return page;
+    }
+
+    private static void BuildVignette(World world, Transform canvas, GameManager game, PictureSet pictures)
+    {
+        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), pictures.Vignette);
+        game.mPanelVignette = vignette.GameObject;
+    }
+
+    /// <summary>The highlighter: a masking rectangle whose cut-out child darkens everything outside it, so the
+    /// shrinking rectangle reads as a window closing in on the X-ray.</summary>
+    private static void BuildHighlighter(World world, Transform canvas, GameManager game, PictureSet pictures)
+    {
+        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, new Vector2(5000, 5000));
+        panel.AddComponent<UIMask>();
+        panel.AddComponent<PanelHighlighterController>();
+        var shade = Ui.Rect(world, panel.Transform, "CutOut", Ui.Centre, Vector2.Zero, new Vector2(12000, 12000));
+        var image = shade.AddComponent(new CutOutMaskUI());
+        image.Color = Color.FromHex("#14203A").WithAlpha(190);
+        var frame = Ui.Fill(world, panel.Transform, "Frame");
+        var frameImage = frame.AddComponent<UIImage>();
+        frameImage.Sprite = pictures.Highlighter;
+        game.mPanelHighlighter = panel;
+    }
+
+    private static void BuildConfetti(World world, Transform canvas, GameManager game, PictureSet pictures)
+    {
+        var confetti = Ui.Fill(world, canvas, "Confetti");
+        var random = new Random(7);
+        for (var i = 0; i < 48; i++)
+        {
+            var sprite = pictures.Confetti[i % pictures.Confetti.Count];
+            var x = (float)(random.NextDouble() - 0.5) * 1040f;
+            var y = (float)random.NextDouble() * 1900f - 950f;
+            var size = 34f + (float)random.NextDouble() * 26f;
+            var piece = Ui.Image(world, confetti.Transform, $"Piece{i}", Ui.Centre, new Vector2(x, y), new Vector2(size, size), sprite);
+            piece.Transform.LocalEulerAngles = new Vector3(0, 0, (float)random.NextDouble() * 360f);
+        }
+        confetti.AddComponent<ConfettiRain>();
+        game.mEffectConfetti = confetti;
+    }
+
+    private static void BuildPopUps(World world, Transform canvas, GameManager game, PictureSet pictures)
+    {
+        game.mTextAppreciation = Ui.Text(world, canvas, "Appreciation", Ui.Centre, new Vector2(0, 420), new Vector2(900, 160), "", 120, Color.FromHex("#FFCB4C"));
+        game.mIconCorrect = Ui.Image(world, canvas, "IconCorrect", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconCorrect).GameObject;
+        game.mIconWrong = Ui.Image(world, canvas, "IconWrong", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconWrong).GameObject;
+        game.mIconTreated = Ui.Image(world, canvas, "IconTreated", Ui.Centre, new Vector2(0, 400), new Vector2(360, 360), pictures.IconTreated).GameObject;
+    }
+}
