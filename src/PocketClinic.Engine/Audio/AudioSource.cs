@@ -9,7 +9,13 @@ namespace PocketClinic.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // A step that lands within this of a clip's end counts as the end: sixty 1/60 s steps make one second.
+    private const double TimeTolerance = 1e-6;
+
     private AudioSystem? _system;
+    // Kept in double for the same reason; the public readings are floats.
+    private double _delay;
+    private double _position;
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
@@ -18,10 +24,10 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds of real time left before a delayed start sounds.</summary>
-    public float DelayRemaining { get; private set; }
+    public float DelayRemaining => (float)_delay;
     /// <summary>Seconds into the clip.</summary>
-    public float PlaybackPosition { get; private set; }
-    public bool IsSounding => IsPlaying && DelayRemaining <= 0;
+    public float PlaybackPosition => (float)_position;
+    public bool IsSounding => IsPlaying && _delay <= 0;
 
     protected internal override void OnAttached() => _system = World.Audio;
 
@@ -32,9 +38,9 @@ public sealed class AudioSource : Component
         if (Clip == null) return;
         if (IsSounding) _system?.Output.Stop(this);
         IsPlaying = true;
-        PlaybackPosition = 0;
-        DelayRemaining = Math.Max(0, delaySeconds);
-        if (DelayRemaining <= 0) _system?.Output.Play(this);
+        _position = 0;
+        _delay = Math.Max(0, delaySeconds);
+        if (_delay <= 0) _system?.Output.Play(this);
     }
 
     public void Stop()
@@ -42,32 +48,33 @@ public sealed class AudioSource : Component
         if (!IsPlaying) return;
         var wasSounding = IsSounding;
         IsPlaying = false;
-        DelayRemaining = 0;
-        PlaybackPosition = 0;
+        _delay = 0;
+        _position = 0;
         if (wasSounding) _system?.Output.Stop(this);
     }
 
     internal void Tick(float realSeconds, IAudioOutput output)
     {
         if (!IsPlaying || Clip == null) return;
-        if (DelayRemaining > 0)
+        double dt = realSeconds;
+        if (_delay > 0)
         {
-            DelayRemaining -= realSeconds;
-            if (DelayRemaining > 0) return;
-            realSeconds = -DelayRemaining;
-            DelayRemaining = 0;
+            _delay -= dt;
+            if (_delay > TimeTolerance) return;
+            dt = Math.Max(0, -_delay);
+            _delay = 0;
             output.Play(this);
         }
-        PlaybackPosition += realSeconds * Math.Max(Pitch, 0.01f);
-        if (PlaybackPosition < Clip.LengthSeconds) { output.Update(this); return; }
+        _position += dt * Math.Max(Pitch, 0.01f);
+        if (_position + TimeTolerance < Clip.LengthSeconds) { output.Update(this); return; }
         if (Loop)
         {
-            PlaybackPosition %= Clip.LengthSeconds;
+            _position %= Clip.LengthSeconds;
             output.Update(this);
             return;
         }
         IsPlaying = false;
-        PlaybackPosition = 0;
+        _position = 0;
         output.Stop(this);
     }
 }
