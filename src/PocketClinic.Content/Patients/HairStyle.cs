@@ -1,0 +1,10 @@
+namespace PocketClinic.Content.Patients;
+
+public enum HairStyle
+{
+    Short,
+    Long,
+    Bun,
+    Spiky,
+    Bald,
+}

@@ -1,0 +1,40 @@
+using PocketClinic.Engine.Rendering;
+
+namespace PocketClinic.Content.Patients;
+
+/// <summary>
+/// How a patient looks, as a level file describes it: build, colours as "#RRGGBB", hair, and a few extras.
+/// Plain settable properties so the level file reads straight into it.
+/// </summary>
+public sealed record PatientLook
+{
+    public BodyBuild Build { get; init; } = BodyBuild.Average;
+    public string Skin { get; init; } = "#F1C6A4";
+    public string Hair { get; init; } = "#5A3A22";
+    public HairStyle HairStyle { get; init; } = HairStyle.Short;
+    public string Top { get; init; } = "#7FB7D9";
+    public string Bottom { get; init; } = "#4E5D78";
+    public string Shoes { get; init; } = "#3B3B3B";
+    public bool Glasses { get; init; }
+    public bool Beard { get; init; }
+
+    /// <summary>What is wrong with the description, one line per fault; empty when it can be built.</summary>
+    public IReadOnlyList<string> Problems()
+    {
+        var problems = new List<string>();
+        Check(nameof(Skin), Skin);
+        Check(nameof(Hair), Hair);
+        Check(nameof(Top), Top);
+        Check(nameof(Bottom), Bottom);
+        Check(nameof(Shoes), Shoes);
+        if (!Enum.IsDefined(Build)) problems.Add($"{nameof(Build)} {(int)Build} is not a known build");
+        if (!Enum.IsDefined(HairStyle)) problems.Add($"{nameof(HairStyle)} {(int)HairStyle} is not a known hair style");
+        return problems;
+
+        void Check(string field, string? hex)
+        {
+            try { Color.FromHex(hex ?? string.Empty); }
+            catch (FormatException) { problems.Add($"{field} \"{hex}\" is not a colour of the form #RRGGBB"); }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace PocketClinic.Content.Sounds;
+
+internal enum Wave
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
