@@ -112,6 +112,7 @@ public sealed class TimedToolsTests
         run.Start(3);
         Assert.Equal((int)AnimationsDoctorTools.Level03, run.Animator.GetInteger("state"));
         Assert.Equal(row.Tool == DoctorTool.XRay, f.Playing(clip) != null);
+        Assert.False(f.Game.mPanelHighlighter.ActiveSelf);
 
         run.RunTo(FillAt + 0.05);
         var source = f.Playing(clip);
@@ -137,5 +138,81 @@ public sealed class TimedToolsTests
         Assert.Equal(
             (row.TreatmentAfter, row.FootAfter, row.WoundAfter, row.PainAfter),
             (patient.mTreatmentTool!.ActiveSelf, patient.mFoot!.ActiveSelf, patient.mWound!.ActiveSelf, patient.mPain!.ActiveSelf));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tools))]
+    public void With_the_sound_switch_off_a_tool_fills_and_completes_in_silence(Row row)
+    {
+        using var run = new Run(row, soundOn: false);
+        var f = run.Fixture;
+        run.Start(1);
+        Assert.Equal((int)AnimationsDoctorTools.Level01, run.Animator.GetInteger("state"));
+        run.RunTo(FillAt + 0.05);
+        Assert.Null(f.Playing(f.ToolClip(row.Tool)));
+        run.RunTo(FinishAt + 0.2);
+        Assert.Equal(1f, f.ProgressFill.FillAmount);
+        Assert.Equal(ToolFixture.StepsReachedAtStart + 1, f.Game.mStepsReached);
+        Assert.False(run.Tool.ActiveSelf);
+        Assert.Equal(0, f.World.AudioSources.Count(s => s.IsPlaying));
+    }
+
+    [Fact]
+    public void A_wrong_option_tool_plays_through_and_reports_but_leaves_the_bar_alone()
+    {
+        using var run = new Run(Tools().Select(r => r.Data).Single(r => r.Tool == DoctorTool.Tonic));
+        var f = run.Fixture;
+        f.Game.mIsCorrectOption = false;
+        run.Start(2);
+        run.RunTo(FillAt + 0.05);
+        Assert.NotNull(f.Playing(f.ToolClip(DoctorTool.Tonic)));
+        run.RunTo(FinishAt + 0.2);
+        Assert.Equal(0f, f.ProgressFill.FillAmount);
+        Assert.True(f.Game.mIconWrong.ActiveSelf);
+        Assert.True(f.Game.mPanelVignette.ActiveSelf);
+        Assert.Equal(ToolFixture.StepsReachedAtStart, f.Game.mStepsReached);
+        Assert.False(run.Tool.ActiveSelf);
+        Assert.Null(f.Playing(f.ToolClip(DoctorTool.Tonic)));
+    }
+
+    [Fact]
+    public void A_second_fill_while_the_looping_sound_plays_does_not_start_a_second_copy()
+    {
+        using var run = new Run(Tools().Select(r => r.Data).Single(r => r.Tool == DoctorTool.Tonic));
+        var f = run.Fixture;
+        run.Start(1);
+        var tonic = (TonicController)run.Controller;
+        tonic.FillProgressBar();
+        tonic.FillProgressBar();
+        Assert.Equal(1, f.PlayingCount(f.ToolClip(DoctorTool.Tonic)));
+    }
+
+    [Fact]
+    public void The_band_aid_sound_plays_once_and_runs_out_by_itself()
+    {
+        using var run = new Run(Tools().Select(r => r.Data).Single(r => r.Tool == DoctorTool.BandAid));
+        var f = run.Fixture;
+        run.Start(1);
+        run.RunTo(FillAt + 0.05);
+        var source = f.Playing(f.ToolClip(DoctorTool.BandAid));
+        Assert.NotNull(source);
+        Assert.False(source.Loop);
+        // The fixture clip lasts 3 s and the tool is gone at 5.5 s: nothing stops the sound early.
+        run.RunTo(FillAt + 2.9);
+        Assert.NotNull(f.Playing(f.ToolClip(DoctorTool.BandAid)));
+        run.RunTo(FillAt + 3.1);
+        Assert.Null(f.Playing(f.ToolClip(DoctorTool.BandAid)));
+    }
+
+    [Fact]
+    public void A_timed_tool_without_an_animator_ignores_its_start()
+    {
+        using var run = new Run(Tools().Select(r => r.Data).Single(r => r.Tool == DoctorTool.Spirit));
+        run.Controller.mAnimator = null;
+        run.Start(1);
+        run.RunTo(FinishAt + 0.2);
+        Assert.True(run.Tool.ActiveSelf);
+        Assert.Equal(0, run.Animator.GetInteger("state"));
+        Assert.Equal(ToolFixture.StepsReachedAtStart, run.Fixture.Game.mStepsReached);
     }
 }

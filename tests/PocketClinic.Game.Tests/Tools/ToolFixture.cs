@@ -179,6 +179,10 @@ internal sealed class ToolFixture : IDisposable
         game.mPanelHighlighterController = highlighterController;
         game.mPanelVignette = Ui("Vignette");
         game.mPanelVignette.SetActive(false);
+        game.mIconCorrect = Ui("IconCorrect");
+        game.mIconWrong = Ui("IconWrong");
+        game.mIconTreated = Ui("IconTreated");
+        foreach (var icon in new[] { game.mIconCorrect, game.mIconWrong, game.mIconTreated }) icon.SetActive(false);
         game.mProgressBar = progressBar;
         game.mProgressBarFill = fill;
         game.mLevelNo = 0;
