@@ -1,11 +1,78 @@
+using PocketClinic.Content.Levels;
+using PocketClinic.Content.Pictures;
+using PocketClinic.Content.Sounds;
+using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Platform;
+using PocketClinic.Game.Save;
 
 namespace PocketClinic.Content.Scene;
 
-/// <summary>Builds the whole treatment-room scene into a world, once, at start-up.</summary>
+/// <summary>
+/// Builds the whole treatment-room scene into a world, once, at start-up, without loading it: the level file is read
+/// and checked first, so a broken file stops the game before a single object exists.
+/// </summary>
 public static class GameScene
 {
-    // Placeholder signature; the content work replaces it. Throws ContentException for broken content.
-    public static GameManager Build(World world, GameSceneOptions options) => throw new NotImplementedException();
+    /// <summary>Throws <see cref="ContentException"/> for a level file that is broken or does not fit the scene.</summary>
+    public static GameManager Build(World world, GameSceneOptions options)
+    {
+        var path = options.ContentFile ?? LevelFileLoader.ShippedPath;
+        var fileName = Path.GetFileName(path);
+        var file = LevelFileLoader.Load(path);
+        LevelCheck.Run(file, fileName, Catalog, options.DebugLevel);
+
+        var pictures = new PictureSet();
+        var sounds = new SoundSet();
+
+        // The save record is read at creation, before any start handler asks for it.
+        var save = world.CreateObject("SaveDataHandler");
+        save.AddComponent<SaveDataHandler>();
+
+        var game = world.CreateObject("GameManager").AddComponent<GameManager>();
+        game.mAudioManager = SoundObject.Build(world, sounds);
+        game.mCamera = BuildCamera(world);
+
+        var reports = InterfaceBuilder.Build(world, game, pictures);
+        var levels = new List<BuiltLevel>();
+        for (var i = 0; i < file.Levels.Count; i++)
+        {
+            var level = LevelBuilder.Build(world, file, i, pictures, reports);
+            // The patient's fail clips cue the hurt view through this behaviour.
+            level.Patient.Root.AddComponent<FailViewCue>();
+            levels.Add(level);
+        }
+        game.mLevels = levels.Select(l => l.Level).ToList();
+
+        game.mIsDebug = options.DebugLevel != null;
+        game.mDebugLevelNo = options.DebugLevel ?? 1;
+
+        BuildServices(world);
+        return game;
+    }
+
+    /// <summary>What the scene offers a level file; the check holds every file to it.</summary>
+    public static ContentCatalog Catalog { get; } =
+        new(InterfaceBuilder.TestLines, InterfaceBuilder.OptionSlots, ContentPictures.Names());
+
+    private static GameObject BuildCamera(World world)
+    {
+        var go = world.CreateObject("MainCamera");
+        go.AddComponent(new Camera { FieldOfViewDegrees = 60f, NearClip = 0.05f, FarClip = 40f });
+        return go;
+    }
+
+    /// <summary>
+    /// The native dialog answers to the object named "PluginManager"; the SDK starters sit on the same object, because
+    /// services outlive a scene change and only the first persistent object of a scene survives one.
+    /// </summary>
+    private static void BuildServices(World world)
+    {
+        var plugin = world.CreateObject(VarnockLibHandler.CallbackObjectName);
+        plugin.AddComponent<VarnockLibHandler>();
+        plugin.AddComponent<FacebookHandler_Varnock>();
+        plugin.AddComponent<GameAnalytics_Varnock>();
+        plugin.AddComponent<DontDestroyOnLoad>();
+    }
 }

@@ -1,0 +1,36 @@
+using PocketClinic.Content.Scene;
+using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Flow;
+
+namespace PocketClinic.Content.Tests.Support;
+
+/// <summary>The shipped scene in a headless world with its own empty data directory, stepped at 60 Hz.</summary>
+internal sealed class SceneRun : IDisposable
+{
+    private readonly string _dataDirectory;
+
+    public SceneRun(GameSceneOptions? options = null, int seed = 1)
+    {
+        _dataDirectory = Path.Combine(Path.GetTempPath(), "pocket-clinic-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDirectory);
+        World = new World(new PlatformServices { Application = new ApplicationServices("Pocket Clinic", _dataDirectory) }, seed);
+        Game = GameScene.Build(World, options ?? new GameSceneOptions());
+        Runner = new FixedStepRunner(World);
+        Game.ToolStarted += t => ToolsStarted.Add(t);
+        Game.LevelEnded += (level, complete) => Results.Add((level, complete));
+    }
+
+    public World World { get; }
+    public GameManager Game { get; }
+    public FixedStepRunner Runner { get; }
+    public List<DoctorTool> ToolsStarted { get; } = new();
+    public List<(int Level, bool Complete)> Results { get; } = new();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+}
