@@ -1,6 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace PocketClinic.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    // Every benchmark class in this assembly is offered; pick with --filter, e.g. --filter '*EngineFrame*'.
+    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
