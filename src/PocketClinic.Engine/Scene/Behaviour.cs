@@ -10,7 +10,8 @@ namespace PocketClinic.Engine.Scene;
 /// <item><see cref="OnAnimatorIK"/> from the look-at pass of an animator on the same object;</item>
 /// <item><see cref="OnApplicationFocus"/> whenever the application gains or loses focus, while enabled and active.</item>
 /// </list>
-/// Deactivation never cancels timed routines: every routine a behaviour starts runs to its end.
+/// Deactivation never cancels timed routines or delayed calls: every routine a behaviour starts runs to its end.
+/// Destroying the behaviour does end them, since a destroyed behaviour receives no further call.
 /// </summary>
 public abstract class Behaviour : Component
 {
