@@ -1,0 +1,44 @@
+using PocketClinic.Game.Flow;
+using PocketClinic.Game.Screens;
+using PocketClinic.Game.Tests.Fixtures;
+
+namespace PocketClinic.Game.Tests.Flow;
+
+/// <summary>Levels played from start-up to their result page through the real buttons and pointer.</summary>
+public sealed class WholeLevelTests
+{
+    [Fact]
+    public void A_level_played_right_completes_and_its_page_counts_the_next_case()
+    {
+        using var clinic = new ClinicFixture();
+        clinic.PlayLevelRight();
+
+        Assert.Equal(GameState.LevelComplete, clinic.Game.mGameState);
+        Assert.Equal([DoctorTool.Syringe, DoctorTool.Capsule, DoctorTool.XRay], clinic.ToolsStarted);
+        Assert.Equal([(0, true)], clinic.LevelsEnded);
+        Assert.Equal(3, clinic.Game.mStepsReached);
+        Assert.True(clinic.Game.mCompletedTreatment);
+        Assert.True(clinic.Game.mEffectConfetti.ActiveSelf);
+        Assert.False(clinic.IsShown(Pages.GamePlay));
+        Assert.Equal(1, clinic.Save.mLevelsCompleted);
+        Assert.Equal("Case 2", clinic.Game.mTextLC.Text);
+        Assert.All(Enum.GetValues<DoctorTool>(), t => Assert.False(clinic.ToolObject(t).ActiveSelf));
+    }
+
+    [Fact]
+    public void A_level_played_wrong_fails_at_the_hurt_view_and_keeps_the_progress()
+    {
+        using var clinic = new ClinicFixture();
+        clinic.PlayLevelWrong();
+
+        Assert.Equal(GameState.LevelFail, clinic.Game.mGameState);
+        Assert.Equal([DoctorTool.Capsule], clinic.ToolsStarted);
+        Assert.Equal([(0, false)], clinic.LevelsEnded);
+        Assert.Equal(0, clinic.Game.mStepsReached);
+        Assert.True(clinic.Game.mPanelVignette.ActiveSelf);
+        Assert.False(clinic.Game.mProgressBar.ActiveSelf);
+        var failView = clinic.CurrentOptions[clinic.WrongSlot()].mPointCameraFail;
+        Assert.Equal(failView.Position, clinic.CameraTransform.Position);
+        Assert.Equal(0, clinic.Save.mLevelsCompleted);
+    }
+}
