@@ -63,7 +63,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update(AudioSource source)
     {
-        if (!IsReady || !_voices.TryGetValue(source, out var voice)) return;
+        if (!IsReady) return;
+        if (!_voices.TryGetValue(source, out var voice) || voice.Clip != source.Clip)
+        {
+            // Music asked for before the device opened (or its clip swapped mid-loop) joins in now; a one-shot
+            // that was missed stays missed rather than sounding late.
+            if (source.Loop) Play(source);
+            return;
+        }
         Follow(voice, source);
         if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
     }

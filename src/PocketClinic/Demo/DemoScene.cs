@@ -62,6 +62,18 @@ internal static class DemoScene
         nextButton.Receiver = canvasObject;
         nextButton.Handler = "FButtonsGamePlay";
 
+        var music = canvasObject.AddComponent<Engine.Audio.AudioSource>();
+        music.Clip = new Engine.Audio.AudioClip("Hum", 2f, 22050, () =>
+        {
+            var samples = new float[44100];
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] = 0.2f * MathF.Sin(MathF.Tau * 220f * i / 22050f) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * i / 22050f));
+            return samples;
+        });
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.Play();
+
         demo.Spinner = spinner;
         demo.Status = status.GetRequiredComponent<UIText>();
         demo.Bar = fillImage;

@@ -1,8 +1,10 @@
+using PocketClinic.Autoplay;
 using PocketClinic.Cli;
 using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
 using PocketClinic.NativeDialog;
 
@@ -30,6 +32,7 @@ internal sealed class GameSession : IDisposable
     public ExitDialog Dialog { get; }
     public ScreenShake Shake { get; }
     public GameManager? Game { get; private set; }
+    private PlayerBot? _bot;
     public int Results { get; private set; }
 
     public event Action<DoctorTool>? ToolStarted;
@@ -72,7 +75,19 @@ internal sealed class GameSession : IDisposable
         bridge.Register(ExitDialogActivity.NativeClassName, () => new ExitDialogActivity(dialog));
 
         var session = new GameSession(world, application, dialog, shake);
-        session.Game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options);
+        var game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options);
+        if (game != null)
+        {
+            session.Game = game;
+            game.ToolStarted += session.ReportToolStarted;
+            game.LevelEnded += session.ReportLevelEnded;
+            if (options.Autoplay != null)
+            {
+                // The bot draws from a source of its own, so a seeded run makes the same game with or without it.
+                var mode = Enum.Parse<AutoplayMode>(options.Autoplay, ignoreCase: true);
+                session._bot = new PlayerBot(world, game, mode, new GameRandom(options.Seed));
+            }
+        }
         return session;
     }
 
@@ -100,9 +115,7 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Called before every step: where the player bot makes its moves.</summary>
-    public void BeforeStep()
-    {
-    }
+    public void BeforeStep() => _bot?.BeforeStep();
 
     public void Dispose() => World.Dispose();
 }
