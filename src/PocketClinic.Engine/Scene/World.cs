@@ -41,6 +41,7 @@ public sealed class World : IDisposable
     private readonly Queue<PendingMessage> _messages = new();
     private readonly Queue<bool> _focusChanges = new();
     private bool _anyDestroyed;
+    private bool _stepping;
 
     private readonly record struct PendingMessage(string ObjectName, string Operation, string Argument);
 
@@ -145,7 +146,8 @@ public sealed class World : IDisposable
         for (var i = 0; i < _behaviours.Count; i++) TryAwake(_behaviours[i]);
     }
 
-    /// <summary>Replaces the scene: every object not kept alive is destroyed, then <paramref name="build"/> authors the new one, which is loaded.</summary>
+    /// <summary>Replaces the scene: every object not kept alive is destroyed, then <paramref name="build"/> authors the new
+    /// one, which is loaded. Called during a step, the old scene gets no further call and leaves at the step's end.</summary>
     public void LoadScene(Action<World> build)
     {
         foreach (var o in _objects)
@@ -156,7 +158,9 @@ public sealed class World : IDisposable
             o.IsDestroyed = true;
             foreach (var c in o.Components) c.MarkDestroyed();
         }
-        RemoveDestroyed();
+        // Inside a step the phases still walk their lists: the old scene is only marked, and leaves at the step's end.
+        if (_stepping) _anyDestroyed = true;
+        else RemoveDestroyed();
         IsLoaded = false;
         build(this);
         Load();
@@ -191,6 +195,20 @@ public sealed class World : IDisposable
         if (!(stepSeconds >= 0) || float.IsInfinity(stepSeconds))
             throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, "A step lasts a finite, non-negative number of seconds.");
         if (!IsLoaded) Load();
+        _stepping = true;
+        try
+        {
+            RunPhases(stepSeconds);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        if (_anyDestroyed) RemoveDestroyed();
+    }
+
+    private void RunPhases(float stepSeconds)
+    {
         Clock.Advance(stepSeconds);
         Input.Sample();
         while (_focusChanges.Count > 0) NotifyFocus(_focusChanges.Dequeue());
@@ -231,7 +249,6 @@ public sealed class World : IDisposable
         }
         Tweens.Process();
         Audio.Process();
-        if (_anyDestroyed) RemoveDestroyed();
     }
 
     internal void Register(Component component)

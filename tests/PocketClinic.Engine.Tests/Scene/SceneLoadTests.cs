@@ -52,6 +52,21 @@ public class SceneLoadTests
         Assert.Equal(0, t.World.Routines.RunningCount);
     }
 
+    [Fact]
+    public void A_scene_load_from_inside_an_update_finishes_the_step_safely()
+    {
+        using var t = new TestWorld();
+        var loader = t.Recorder(t.Object("Loader"), "loader");
+        t.Recorder(t.Object("Later"), "later");
+        t.World.Load();
+        t.Run.Step();
+        loader.OnUpdate = () => t.World.LoadScene(w => w.CreateObject("Next").AddComponent(new Recorder { Log = t.Log, Label = "next" }));
+
+        Assert.Equal(["loader.Update", "next.Awake"], t.During(() => t.Run.Step()));
+        Assert.Single(t.World.Objects);
+        Assert.Equal(["next.Start", "next.Update"], t.During(() => t.Run.Step()));
+    }
+
     private static System.Collections.IEnumerator Forever()
     {
         while (true) yield return null;
