@@ -154,14 +154,14 @@ public sealed class LevelCheck
         LevelValues.FindView(_file, level, name) ?? throw Error(at, $"no view named {Quote(name)}");
 
     /// <summary>The camera turns by interpolating quaternions and only arrives when it lands on the target's own
-    /// quaternion, so two views it travels between must not face more than a half turn apart.</summary>
+    /// quaternion, so two views it travels between must not face a half turn apart.</summary>
     private void CheckTurn(LevelEntry level, string from, string to, string at)
     {
         var a = LevelValues.FindView(_file, level, from);
         var b = LevelValues.FindView(_file, level, to);
         if (a == null || b == null) return;
-        if (Quaternion.Dot(LevelValues.RotationOf(a), LevelValues.RotationOf(b)) <= 0.01f)
-            throw Error(at, $"the camera cannot turn from view {Quote(from)} to view {Quote(to)}: they face more than a half turn apart");
+        if (Quaternion.Dot(LevelValues.AlignedRotationOf(_file, level, a), LevelValues.AlignedRotationOf(_file, level, b)) <= 0.01f)
+            throw Error(at, $"the camera cannot turn from view {Quote(from)} to view {Quote(to)}: they face opposite ways");
     }
 
     private void CheckView(string at, ViewEntry? view)

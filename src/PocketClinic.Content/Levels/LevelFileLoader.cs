@@ -63,7 +63,7 @@ public static partial class LevelFileLoader
         var m = LevelPath().Match(path);
         if (!m.Success) return $"{fileName}: {Field(path.TrimStart('$').TrimStart('.'))}: {problem}{line}";
         var level = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
-        var rest = Field(m.Groups[2].Value.TrimStart('.'));
+        var rest = m.Groups[2].Value.TrimStart('.');
         return rest.Length == 0 ? $"{fileName}: level {level}: {problem}{line}" : $"{fileName}: level {level}, {rest}: {problem}{line}";
     }
 

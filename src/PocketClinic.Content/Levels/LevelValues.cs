@@ -46,4 +46,17 @@ public static class LevelValues
     }
 
     public static Quaternion RotationOf(ViewEntry view) => LookRotation.From(Vector3Of(view.Position), Vector3Of(view.LookAt));
+
+    /// <summary>
+    /// A view's rotation with the sign of its quaternion chosen to agree with the level's treatment view. The camera
+    /// turns by interpolating quaternions and arrives only on the target's own quaternion, and every journey of a
+    /// level starts or ends at the treatment view, so agreeing with it lets the camera arrive wherever it is sent.
+    /// </summary>
+    public static Quaternion AlignedRotationOf(LevelFile file, LevelEntry level, ViewEntry view)
+    {
+        var q = RotationOf(view);
+        var treatment = level.CameraPath is { Count: > 0 } path ? FindView(file, level, path[^1]) : null;
+        if (treatment == null) return q;
+        return Quaternion.Dot(q, RotationOf(treatment)) < 0 ? Quaternion.Negate(q) : q;
+    }
 }

@@ -1,5 +1,6 @@
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Pictures;
+using PocketClinic.Content.Room;
 using PocketClinic.Content.Sounds;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
@@ -34,6 +35,8 @@ public static class GameScene
         game.mAudioManager = SoundObject.Build(world, sounds);
         game.mCamera = BuildCamera(world);
 
+        // One room for every level: each case is a new patient in the same clinic.
+        RoomBuilder.Build(world, world.CreateObject("Clinic").Transform, pictures);
         var reports = InterfaceBuilder.Build(world, game, pictures);
         var levels = new List<BuiltLevel>();
         for (var i = 0; i < file.Levels.Count; i++)

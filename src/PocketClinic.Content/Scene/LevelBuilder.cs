@@ -44,7 +44,7 @@ internal static class LevelBuilder
             var view = LevelValues.FindView(file, entry, viewName)!;
             var go = world.CreateObject("Camera_" + viewName, points);
             go.Transform.LocalPosition = LevelValues.Vector3Of(view.Position);
-            go.Transform.LocalRotation = LevelValues.RotationOf(view);
+            go.Transform.LocalRotation = LevelValues.AlignedRotationOf(file, entry, view);
             views[viewName] = go.Transform;
             return go.Transform;
         }

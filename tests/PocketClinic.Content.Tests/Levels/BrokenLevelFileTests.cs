@@ -1,0 +1,155 @@
+using System.Text.Json.Nodes;
+using PocketClinic.Content.Levels;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.Tests.Support;
+
+namespace PocketClinic.Content.Tests.Levels;
+
+/// <summary>Each broken copy of the shipped file stops with one message that names the file, the level and the field.</summary>
+public sealed class BrokenLevelFileTests
+{
+    private static readonly Dictionary<string, Action<JsonNode>> Breakages = new()
+    {
+        ["unknown tool"] = t => t.Option(3, 1, 1)["tool"] = "Pluckr",
+        ["missing tool"] = t => t.Option(0, 0, 0).AsObject().Remove("tool"),
+        ["one camera point"] = t => t.Level(1)["cameraPath"] = new JsonArray("treatment"),
+        ["unknown view in the path"] = t => t.Level(0)["cameraPath"]![1] = "hallway",
+        ["unknown option view"] = t => t.Option(0, 0, 0)["view"] = "elbow",
+        ["option without a view"] = t => t.Option(0, 0, 0).AsObject().Remove("view"),
+        ["wrong option without a fail view"] = t => t.Option(0, 0, 1).AsObject().Remove("failView"),
+        ["more options than slots"] = t =>
+        {
+            var options = t.Level(0)["steps"]![1]!["options"]!.AsArray();
+            options.Add(JsonNode.Parse("""{ "tool": "Tonic", "view": "face", "failView": "flinch" }"""));
+            options.Add(JsonNode.Parse("""{ "tool": "Spirit", "view": "face", "failView": "flinch" }"""));
+        },
+        ["more tests than lines"] = t => t.Level(4)["tests"]!.AsArray().Add("Reflexes"),
+        ["empty test"] = t => t.Level(0)["tests"]![1] = " ",
+        ["no steps"] = t => t.Level(2)["steps"] = new JsonArray(),
+        ["step without options"] = t => t.Level(2)["steps"]![1]!["options"] = new JsonArray(),
+        ["step without a right option"] = t =>
+        {
+            t.Option(0, 0, 0)["correct"] = false;
+            t.Option(0, 0, 0)["failView"] = "flinch";
+        },
+        ["tool needs a treatment visual"] = t => t.Option(0, 1, 0)["tool"] = "Scanner",
+        ["tool needs a foot"] = t => t.Option(6, 1, 1)["tool"] = "BandAid",
+        ["tool needs a pain marker"] = t => t.Option(1, 0, 1)["tool"] = "TattoRazor",
+        ["stethoscope without listening points"] = t => t.Option(2, 0, 0)["tool"] = "Stethoscope",
+        ["too many listening points"] = t => t.Level(0)["patient"]!["needs"]!["listeningPoints"] = 4,
+        ["x-ray without a highlighter"] = t => t.Level(6).AsObject().Remove("highlighter"),
+        ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
+        ["missing option picture"] = t => t.Option(0, 0, 0)["picture"] = "Hammer",
+        ["missing report picture"] = t => t.Level(0)["healthReport"] = "liver",
+        ["unknown seat"] = t => t.Level(0)["seat"]!["kind"] = "sofa",
+        ["missing patient name"] = t => t.Level(5)["patient"]!.AsObject().Remove("name"),
+        ["bad skin colour"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "#GG0000",
+        ["idle cycle too long"] = t => t.Level(0)["patient"]!["idleAnimations"] = 4,
+        ["special fail on a right option"] = t => t.Option(0, 0, 0)["specialFail"] = true,
+        ["view facing away from the treatment view"] = t =>
+        {
+            t.Level(0)["views"] = JsonNode.Parse("""
+                { "front": { "position": [0, 1.2, 2], "lookAt": [0, 1.2, 0] }, "back": { "position": [0, 1.2, -2], "lookAt": [0, 1.2, 0] } }
+                """);
+            t.Level(0)["cameraPath"] = new JsonArray("door", "front");
+            t.Option(0, 0, 0)["view"] = "back";
+        },
+        ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.2, 1.0),
+        ["view with two numbers"] = t => t["views"]!["face"]!["position"] = new JsonArray(0.25, 1.4),
+        ["no levels"] = t => t["levels"] = new JsonArray(),
+    };
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "unknown tool", "levels.json: level 4 \"Splinter\", steps[1].options[1].tool: unknown tool \"Pluckr\"" },
+        { "missing tool", "levels.json: level 1 \"Dry cough\", steps[0].options[0].tool: missing" },
+        { "one camera point", "levels.json: level 2 \"Grazed shin\", cameraPath: 1 camera point(s); the camera needs at least two (the door and the treatment view)" },
+        { "unknown view in the path", "levels.json: level 1 \"Dry cough\", cameraPath[1]: no view named \"hallway\"" },
+        { "unknown option view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: no view named \"elbow\"" },
+        { "option without a view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: missing: the camera has nowhere to show the tool" },
+        { "wrong option without a fail view", "levels.json: level 1 \"Dry cough\", steps[0].options[1].failView: missing: a wrong option needs the view the camera flinches to" },
+        { "more options than slots", "levels.json: level 1 \"Dry cough\", steps[1].options: 5 options, but the options page has 4 slots" },
+        { "more tests than lines", "levels.json: level 5 \"High fever\", tests: 5 tests, but the patient page has 4 test lines" },
+        { "empty test", "levels.json: level 1 \"Dry cough\", tests[1]: empty test name" },
+        { "no steps", "levels.json: level 3 \"Itchy rash\", steps: the level has no treatment step" },
+        { "step without options", "levels.json: level 3 \"Itchy rash\", steps[1].options: the step offers no option" },
+        { "step without a right option", "levels.json: level 1 \"Dry cough\", steps[0].options: no option is right, so the level can never be completed" },
+        { "tool needs a treatment visual", "levels.json: level 1 \"Dry cough\", steps[1].options[0].tool: Scanner needs the patient's treatment visual (patient.needs.treatmentTool)" },
+        { "tool needs a foot", "levels.json: level 7 \"Sore wrist\", steps[1].options[1].tool: BandAid needs the patient's foot (patient.needs.foot)" },
+        { "tool needs a pain marker", "levels.json: level 2 \"Grazed shin\", steps[0].options[1].tool: TattoRazor needs the patient's pain marker (patient.needs.pain)" },
+        { "stethoscope without listening points", "levels.json: level 3 \"Itchy rash\", steps[0].options[0].tool: Stethoscope needs listening points on the patient (patient.needs.listeningPoints)" },
+        { "too many listening points", "levels.json: level 1 \"Dry cough\", patient.needs.listeningPoints: 4 lies outside 0 to 3" },
+        { "x-ray without a highlighter", "levels.json: level 7 \"Sore wrist\", highlighter: missing: the X-ray of steps[0].options[2] frames it on screen" },
+        { "x-ray with an empty highlighter", "levels.json: level 7 \"Sore wrist\", highlighter.size: needs two positive numbers, the frame's width and height" },
+        { "missing option picture", "levels.json: level 1 \"Dry cough\", steps[0].options[0].picture: no picture named \"Hammer\"" },
+        { "missing report picture", "levels.json: level 1 \"Dry cough\", healthReport: no picture named \"liver\"" },
+        { "unknown seat", "levels.json: level 1 \"Dry cough\", seat.kind: \"sofa\" is not a seat (chair, stool or couch)" },
+        { "missing patient name", "levels.json: level 6 \"Chest pain\", patient.name: missing" },
+        { "bad skin colour", "levels.json: level 1 \"Dry cough\", patient.look: Skin \"#GG0000\" is not a colour of the form #RRGGBB" },
+        { "idle cycle too long", "levels.json: level 1 \"Dry cough\", patient.idleAnimations: 4 lies outside 1 to 3" },
+        { "special fail on a right option", "levels.json: level 1 \"Dry cough\", steps[0].options[0].specialFail: a right option never fails" },
+        { "view facing away from the treatment view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: the camera cannot turn from view \"front\" to view \"back\": they face opposite ways" },
+        { "view looking at itself", "levels.json: views.chest.lookAt: the camera cannot look at the point it stands on" },
+        { "view with two numbers", "levels.json: views.face.position: needs three numbers" },
+        { "no levels", "levels.json: levels: the file holds no level" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_file_is_stopped_with_a_message_naming_the_file_level_and_field(string breakage, string message)
+    {
+        var tree = ShippedLevels.Tree();
+        Breakages[breakage](tree);
+        var e = Assert.Throws<ContentException>(() => Check(tree.ToJsonString()));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Every_breakage_has_its_expected_message()
+    {
+        Assert.Equal(Breakages.Keys.Order(), Cases.Select(c => (string)c.Data.Item1).Order());
+    }
+
+    public static TheoryData<string, string> JsonCases => new()
+    {
+        // A misspelt field would otherwise be dropped and its default used without a word.
+        { Replace("\"correct\": true, \"view\": \"chest\"", "\"corect\": true, \"view\": \"chest\""), "levels.json: level 1, steps[0].options[0].corect: unknown field (line 37)" },
+        { Replace("\"tests\": [\"Temperature\", \"Breathing\", \"Throat\"]", "\"tests\": 3"), "levels.json: level 1, tests: not a value of the right kind (line 31)" },
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": \"Giant\", \"skin\": \"#E8B894\""), "levels.json: level 1, patient.look.build: not a value of the right kind (line 27)" },
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": 2, \"skin\": \"#E8B894\""), "levels.json: level 1, patient.look.build: not a value of the right kind (line 27)" },
+        { ShippedLevels.Text[..2000], "levels.json: level 1: not valid JSON (line 32)" },
+        { "", "levels.json: the file: not valid JSON (line 1)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(JsonCases))]
+    public void A_file_that_is_not_a_level_file_names_the_place_it_goes_wrong(string json, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => Check(json));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_debug_level_outside_the_file_is_named()
+    {
+        var e = Assert.Throws<ContentException>(() => LevelCheck.Run(ShippedLevels.Load(), "levels.json", GameScene.Catalog, debugLevel: 11));
+        Assert.Equal("levels.json: debug level: 11 is not a level of this file (1 to 10)", e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_named_with_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid().ToString("N"), "levels.json");
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Load(path));
+        Assert.StartsWith(path + ": cannot be read", e.Message);
+    }
+
+    private static string Replace(string from, string to)
+    {
+        var text = ShippedLevels.Text;
+        Assert.Contains(from, text);
+        return text.Replace(from, to);
+    }
+
+    private static void Check(string json) => LevelCheck.Run(LevelFileLoader.Parse(json, "levels.json"), "levels.json", GameScene.Catalog);
+}
