@@ -19,6 +19,8 @@ internal sealed class GameSession : IDisposable
 {
     public const string ProductName = "Pocket Clinic";
 
+    private PlayerBot? _bot;
+
     private GameSession(World world, ApplicationServices application, ExitDialog dialog, ScreenShake shake)
     {
         World = world;
@@ -32,7 +34,6 @@ internal sealed class GameSession : IDisposable
     public ExitDialog Dialog { get; }
     public ScreenShake Shake { get; }
     public GameManager? Game { get; private set; }
-    private PlayerBot? _bot;
     public int Results { get; private set; }
 
     public event Action<DoctorTool>? ToolStarted;
@@ -91,18 +92,8 @@ internal sealed class GameSession : IDisposable
         return session;
     }
 
-    private static GameManager? BuildShippedScene(GameSession session, AppOptions options)
-    {
-        try
-        {
-            return GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel));
-        }
-        catch (NotImplementedException)
-        {
-            Demo.DemoScene.Build(session);
-            return null;
-        }
-    }
+    private static GameManager BuildShippedScene(GameSession session, AppOptions options) =>
+        GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel));
 
     public bool QuitRequested => Application.QuitRequested;
 
