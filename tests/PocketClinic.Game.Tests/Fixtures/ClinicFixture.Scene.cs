@@ -144,6 +144,7 @@ internal sealed partial class ClinicFixture
         var loadingBar = Ui(pages[(int)Pages.Loading], "LoadingBar");
         Game.mBarLoading = loadingBar.AddComponent<UIImage>();
         Game.mBarLoading.Filled = true;
+        Game.mBarLoading.FillAmount = 0f;
         loadingBar.AddComponent<EffectFillAmount>();
 
         Game.mHint = Ui(_canvas, "Hint");

@@ -84,10 +84,31 @@ internal sealed partial class ClinicFixture : IDisposable
     public AudioSource? PlayingBackground() =>
         World.AudioSources.FirstOrDefault(s => s.IsPlaying && s.Clip != null && Audio.mClipBG.Contains(s.Clip));
 
+    /// <summary>Raised after every step the fixture makes, so a watcher sees each frame, taps included.</summary>
+    public event Action? Stepped;
+
+    public void Step()
+    {
+        Runner.Step();
+        Stepped?.Invoke();
+    }
+
+    public void RunSeconds(double seconds)
+    {
+        var frames = (int)Math.Round(seconds / FixedStepRunner.StepSeconds);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
     /// <summary>Steps until the condition holds, failing the test when it does not within the game time given.</summary>
     public void RunUntil(Func<bool> condition, string what, double maxSeconds = 30)
     {
-        if (!Runner.RunUntil(condition, maxSeconds)) Assert.Fail($"Not within {maxSeconds} s of game time: {what}.");
+        var frames = (long)Math.Ceiling(maxSeconds / FixedStepRunner.StepSeconds);
+        for (long i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) Assert.Fail($"Not within {maxSeconds} s of game time: {what}.");
     }
 
     /// <summary>Until the options of the current step are on offer and their buttons have popped in.</summary>
@@ -98,11 +119,18 @@ internal sealed partial class ClinicFixture : IDisposable
     public void RunToNextOffered() =>
         RunUntil(() => Game.mShowingNextButton && NextButton.IsClickable && IsShown(Pages.GamePlay), "Next on offer");
 
+    /// <summary>The pointer taps the middle of the button as <see cref="FixedStepRunner.TapButton"/> does (down, held
+    /// two steps, up), one step at a time so that watchers see every frame; the button must fire.</summary>
     public void Tap(UIButton button)
     {
         Assert.True(button.IsClickable, $"'{button.GameObject.Name}' cannot be tapped now.");
         var clicks = button.Clicks;
-        Runner.TapButton(button);
+        var rect = button.ScreenRect;
+        Runner.Press(rect.Min + rect.Size * 0.5f);
+        Step();
+        Step();
+        Runner.Release();
+        Step();
         Assert.Equal(clicks + 1, button.Clicks);
     }
 
