@@ -1,0 +1,157 @@
+using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Physics;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Audio;
+using PocketClinic.Game.Effects;
+using PocketClinic.Game.Flow;
+using PocketClinic.Game.Patient;
+using PocketClinic.Game.Tools;
+
+namespace PocketClinic.Content.Scene;
+
+/// <summary>
+/// Checks the built scene against what the game relies on of it and never tests itself: one registry entry per tool
+/// carrying that tool's controller, an animation for every level a tool can be started in, the sounds the game plays
+/// by index, the tap targets of the touch tools, the patients' and chairs' behaviours. A gap here would leave a level
+/// hanging or crash it; the message names the file the levels came from, the level where it matters and the field.
+/// </summary>
+internal sealed class SceneCheck
+{
+    private static readonly Type[] Controllers =
+    {
+        typeof(SyringeController), typeof(StethoscopeController), typeof(CapsuleController), typeof(XRayController),
+        typeof(HandBandageController), typeof(ScannerController), typeof(BPMachineController), typeof(ShockController),
+        typeof(CleaningRazorController), typeof(TonicController), typeof(PluckerController), typeof(SpiritController),
+        typeof(SprayController), typeof(BandAidController), typeof(CleaningKnifeController), typeof(TattoRazorController),
+    };
+
+    /// <summary>The tools whose sound the game plays, by their index in the tool sound list.</summary>
+    private static readonly DoctorTool[] Voiced =
+    {
+        DoctorTool.Stethoscope, DoctorTool.XRay, DoctorTool.Scanner, DoctorTool.BP, DoctorTool.Shock, DoctorTool.CleaningRazor,
+        DoctorTool.Tonic, DoctorTool.Plucker, DoctorTool.Spirit, DoctorTool.CleaningSpray, DoctorTool.BandAid,
+        DoctorTool.CleaningKnife, DoctorTool.TattoRazor,
+    };
+
+    private readonly GameManager _game;
+    private readonly string _fileName;
+
+    private SceneCheck(GameManager game, string fileName)
+    {
+        _game = game;
+        _fileName = fileName;
+    }
+
+    public static void Run(GameManager game, string fileName) => new SceneCheck(game, fileName).Run();
+
+    private void Run()
+    {
+        CheckSounds(_game.mAudioManager);
+        if (_game.mDoctorToolData.Count != Controllers.Length)
+            throw Error($"tools: {_game.mDoctorToolData.Count} registry entries, one per tool needed ({Controllers.Length})");
+        for (var i = 0; i < Controllers.Length; i++) CheckTool((DoctorTool)i, _game.mDoctorToolData[i]);
+        for (var level = 0; level < _game.mLevels.Count; level++) CheckLevel(level, _game.mLevels[level]);
+    }
+
+    private void CheckSounds(AudioManager audio)
+    {
+        if (audio.mClipBG.Count == 0) throw Error("sounds: no background track");
+        if (audio.mClipButton == null || audio.mClipCured == null || audio.mClipLevelComplete == null || audio.mClipLevelFail == null)
+            throw Error("sounds: the click, cured, level complete and level fail sounds are all needed");
+        if (audio.mClipTools.Count < Controllers.Length)
+            throw Error($"sounds: {audio.mClipTools.Count} tool sounds; the list must reach every tool ({Controllers.Length})");
+        foreach (var tool in Voiced)
+            if (audio.mClipTools[(int)tool] == null) throw Error($"sounds: tool {tool} plays a sound but has none");
+    }
+
+    private void CheckTool(DoctorTool tool, DoctorToolData entry)
+    {
+        var at = $"tools: {tool}";
+        if (entry.mTool == null) throw Error($"{at}: no tool object");
+        var controller = FindController(entry.mTool, Controllers[(int)tool]);
+        if (controller == null) throw Error($"{at}: the tool object carries no {Controllers[(int)tool].Name}");
+
+        var levels = _game.mLevels.Count;
+        switch (controller)
+        {
+            case StethoscopeController s:
+                PerLevel(at, s.mAnimator, s.mRuntimeAnimatorControllers, levels, 1, 2, 3, 4, 5);
+                break;
+            case ScannerController s:
+                PerLevel(at, s.mAnimator, s.mRuntimeAnimatorControllers, levels, 1, 2);
+                break;
+            case BPMachineController s:
+                PerLevel(at, s.mAnimator, s.mRuntimeAnimatorControllers, levels, 1, 2, 3, 4);
+                if (s.mTextBPHigh?.GetComponent<EffectTextCount>() == null || s.mTextBPLow?.GetComponent<EffectTextCount>() == null)
+                    throw Error($"{at}: both readings need a counting text");
+                if (s.mBar == null) throw Error($"{at}: no pressure bar");
+                Target(at, s.mPump?.Transform, BPMachineController.PumpTag);
+                break;
+            case ShockController s:
+                PerLevel(at, s.mAnimator, s.mRuntimeAnimatorControllers, levels, 1, 2, 3);
+                if (s.mPointLever == null) throw Error($"{at}: no hint point at the lever");
+                Target(at, entry.mTool.Transform, ShockController.LeverTag);
+                break;
+            case PluckerController s:
+                PerLevel(at, s.mAnimator, s.mRuntimeAnimatorControllers, levels, 1, 2);
+                break;
+            case BaseToolsController timed:
+                // A timed tool plays the state of the level number; a number without a state plays nothing, and the
+                // step would never end.
+                if (timed.mAnimator?.Controller is not { } asset) throw Error($"{at}: the timed tool has no animation controller");
+                for (var n = 1; n <= levels; n++)
+                    if (!asset.TryGetState(n, out _)) throw Error(LevelError(n - 1, $"{at}: no animation for level number {n}"));
+                break;
+        }
+    }
+
+    private void PerLevel(string at, Animator? animator, List<AnimatorController> assets, int levels, params int[] states)
+    {
+        if (animator == null) throw Error($"{at}: no animator");
+        if (assets.Count < levels) throw Error(LevelError(assets.Count, $"{at}: no animation controller for this level ({assets.Count} for {levels} levels)"));
+        for (var level = 0; level < levels; level++)
+        {
+            var asset = assets[level];
+            if (asset == null) throw Error(LevelError(level, $"{at}: no animation controller for this level"));
+            foreach (var state in states)
+                if (!asset.TryGetState(state, out _)) throw Error(LevelError(level, $"{at}: its animation controller lacks state {state}"));
+        }
+    }
+
+    private void Target(string at, Transform? root, string tag)
+    {
+        var target = root == null ? null : FindTagged(root, tag);
+        if (target == null || target.GameObject.GetComponent<Collider>() == null)
+            throw Error($"{at}: no tap target tagged \"{tag}\" with a collider");
+    }
+
+    private void CheckLevel(int level, LevelData data)
+    {
+        if (data.mPatients?.GetComponent<PatientController>() == null) throw Error(LevelError(level, "patient: no patient controller"));
+        if (data.mPatientSeating.mIsMovable && data.mPatientSeating.mSitting?.GetComponent<ChairController>() == null)
+            throw Error(LevelError(level, "seat: the movable chair has no chair controller"));
+    }
+
+    private static Behaviour? FindController(GameObject tool, Type type)
+    {
+        foreach (var c in tool.Components)
+            if (c is Behaviour b && type.IsInstanceOfType(b)) return b;
+        return null;
+    }
+
+    private static Transform? FindTagged(Transform t, string tag)
+    {
+        if (t.GameObject.Tag == tag) return t;
+        foreach (var child in t.Children)
+            if (FindTagged(child, tag) is { } found) return found;
+        return null;
+    }
+
+    private string LevelError(int level, string problem)
+    {
+        var label = level < _game.mLevels.Count ? _game.mLevels[level].mLevelNo : null;
+        return label == null ? $"level {level + 1}, {problem}" : $"level {level + 1} \"{label}\", {problem}";
+    }
+
+    private ContentException Error(string problem) => new($"{_fileName}: {problem}");
+}
