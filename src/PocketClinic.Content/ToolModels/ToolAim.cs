@@ -1,0 +1,81 @@
+using System.Numerics;
+using PocketClinic.Content.Patients;
+using PocketClinic.Content.Room;
+using PocketClinic.Engine.Scene;
+
+namespace PocketClinic.Content.ToolModels;
+
+/// <summary>
+/// Where one level's patient offers each part of the body to the tools, in the tools' parent's space, each taken in
+/// the pose the patient holds while that tool works (the arm held out for the syringe, the leg for the plucker ...).
+/// </summary>
+public sealed record ToolAim
+{
+    public required Vector3 Chest { get; init; }
+    /// <summary>The chest while the patient sits up for the stethoscope.</summary>
+    public required Vector3 ChestListening { get; init; }
+    public required IReadOnlyList<Vector3> ListeningPoints { get; init; }
+    public required Vector3 Mouth { get; init; }
+    public required Vector3 MouthDrinking { get; init; }
+    public required Vector3 Hand { get; init; }
+    public required Vector3 ArmInjection { get; init; }
+    public required Vector3 ArmCuff { get; init; }
+    public required Vector3 Foot { get; init; }
+    /// <summary>The wound as the patient sits still (spirit, spray, knife); the hand when there is none.</summary>
+    public required Vector3 Wound { get; init; }
+    /// <summary>The wound with the leg held out (cleaning razor); the sole when there is none.</summary>
+    public required Vector3 WoundFootOut { get; init; }
+    /// <summary>The pain marker (tattoo razor); the chest when there is none.</summary>
+    public required Vector3 Pain { get; init; }
+
+    public static ToolAim FromRig(PatientRig rig, Transform toolsParent)
+    {
+        Matrix4x4.Invert(toolsParent.WorldMatrix, out var toParent);
+        Vector3 In(Pose pose, Transform point) => Vector3.Transform(PatientPosing.WorldPosition(rig, pose, point), toParent);
+
+        var chestListening = In(PatientPoses.ChestOut, rig.Chest);
+        var chestBone = rig.Chest.Parent!;
+        var points = new List<Vector3>();
+        for (var i = 0; i < 3; i++)
+        {
+            if (i < rig.ListeningPoints.Count) points.Add(In(PatientPoses.ChestOut, rig.ListeningPoints[i].Transform));
+            else
+            {
+                // Without the point objects the clips still need somewhere to go: the same layout as the builder's.
+                var offset = i switch { 0 => new Vector3(-0.085f, 0.03f, 0f), 1 => new Vector3(0.085f, 0.03f, 0f), _ => new Vector3(0f, -0.08f, 0f) };
+                points.Add(chestListening + Vector3.TransformNormal(offset, chestBone.WorldMatrix * toParent));
+            }
+        }
+        var hand = In(PatientPoses.Rest, rig.Hand);
+        var foot = In(PatientPoses.FootOut, rig.Foot);
+        var chest = In(PatientPoses.Rest, rig.Chest);
+        return new ToolAim
+        {
+            Chest = chest,
+            ChestListening = chestListening,
+            ListeningPoints = points,
+            Mouth = In(PatientPoses.Rest, rig.Mouth),
+            MouthDrinking = In(PatientPoses.Drinking, rig.Mouth),
+            Hand = hand,
+            ArmInjection = In(PatientPoses.InjectionArm, rig.ArmInjection),
+            ArmCuff = In(PatientPoses.CuffArm, rig.ArmCuff),
+            Foot = foot,
+            Wound = rig.Wound == null ? hand : In(PatientPoses.Rest, rig.Wound.Transform),
+            WoundFootOut = rig.Wound == null ? foot : In(PatientPoses.FootOut, rig.Wound.Transform),
+            Pain = rig.Pain == null ? chest : In(PatientPoses.Rest, rig.Pain.Transform),
+        };
+    }
+
+    /// <summary>An average patient on the stool at the treatment spot: what the tools aim at when no level says otherwise.</summary>
+    public static ToolAim Default { get; } = MakeDefault();
+
+    private static ToolAim MakeDefault()
+    {
+        using var scratch = new World();
+        var spot = scratch.CreateObject("Spot").Transform;
+        var seat = SeatBuilder.Build(scratch, spot, SeatKind.FixedSeat);
+        var rig = PatientBuilder.Build(scratch, seat.SittingPoint, new PatientLook(),
+            new PatientNeeds { Wound = BodySpot.ArmLeft, Pain = BodySpot.Cheek, ListeningPoints = 3 }, new Pictures.PictureSet());
+        return FromRig(rig, spot);
+    }
+}

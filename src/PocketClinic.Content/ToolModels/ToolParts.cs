@@ -1,0 +1,27 @@
+using PocketClinic.Content.Modelling;
+using PocketClinic.Engine.Rendering;
+
+namespace PocketClinic.Content.ToolModels;
+
+/// <summary>The materials the tool models share.</summary>
+internal sealed class ToolParts
+{
+    public Material Steel { get; } = Shapes.Lit("ToolSteel", "#C4CCD6");
+    public Material DarkSteel { get; } = Shapes.Lit("ToolDarkSteel", "#66738A");
+    public Material White { get; } = Shapes.Lit("ToolWhite", "#F6F7F9");
+    public Material Rubber { get; } = Shapes.Lit("ToolRubber", "#39414F");
+    public Material Red { get; } = Shapes.Lit("ToolRed", "#E0605A");
+    public Material Blue { get; } = Shapes.Lit("ToolBlue", "#5FA8E0");
+    public Material Mint { get; } = Shapes.Lit("ToolMint", "#58C6A6");
+    public Material Orange { get; } = Shapes.Lit("ToolOrange", "#F0A04E");
+    public Material Lilac { get; } = Shapes.Lit("ToolLilac", "#A58BDB");
+    public Material Skin { get; } = Shapes.Lit("ToolPlaster", "#EFC49A");
+    public Material Glass { get; } = Shapes.Glow("ToolGlass", "#CFEAF6");
+    public Material Liquid { get; } = Shapes.Glow("ToolLiquid", "#7CC8F2");
+    public Material Screen { get; } = Shapes.Glow("ToolScreen", "#5BE0E6");
+    public Material Beam { get; } = Shapes.Glow("ToolBeam", "#9FEFF5");
+    public Material Mist { get; } = Shapes.Glow("ToolMist", "#E8F6FB");
+    public Material Mercury { get; } = Shapes.Glow("ToolMercury", "#E2504A");
+    public Material Sparkle { get; } = Shapes.Glow("ToolSpark", "#FFE066");
+    public Material Cotton { get; } = Shapes.Lit("ToolCotton", "#FFFFFF");
+}
