@@ -73,6 +73,9 @@ internal sealed partial class ClinicFixture : IDisposable
     public GameObject Page(Pages page) => Game.mPages[(int)page];
     public bool IsShown(Pages page) => Page(page).ActiveSelf;
 
+    /// <summary>Shown and done growing: a page's buttons move while it scales, so a tap must wait for this.</summary>
+    public bool HasPoppedIn(Pages page) => IsShown(page) && !World.Tweens.IsTweening(Page(page));
+
     public LevelData Level(int index) => Game.mLevels[index];
     public LevelData CurrentLevel => Game.mLevels[Game.mLevelNo];
     public List<TreatmentData> CurrentOptions => CurrentLevel.mLevelOptionsData[Game.mStepsReached].mTreatmentData;
@@ -113,11 +116,11 @@ internal sealed partial class ClinicFixture : IDisposable
 
     /// <summary>Until the options of the current step are on offer and their buttons have popped in.</summary>
     public void RunToOptions() =>
-        RunUntil(() => Game.mShowingOptions && OptionButtons.All(b => !World.Tweens.IsTweening(b.GameObject)),
+        RunUntil(() => Game.mShowingOptions && HasPoppedIn(Pages.Options) && OptionButtons.All(b => !World.Tweens.IsTweening(b.GameObject)),
             "options on offer");
 
     public void RunToNextOffered() =>
-        RunUntil(() => Game.mShowingNextButton && NextButton.IsClickable && IsShown(Pages.GamePlay), "Next on offer");
+        RunUntil(() => Game.mShowingNextButton && NextButton.IsClickable && HasPoppedIn(Pages.GamePlay), "Next on offer");
 
     /// <summary>The pointer taps the middle of the button as <see cref="FixedStepRunner.TapButton"/> does (down, held
     /// two steps, up), one step at a time so that watchers see every frame; the button must fire.</summary>
@@ -153,7 +156,7 @@ internal sealed partial class ClinicFixture : IDisposable
                 Tap(NextButton);
             }
         }
-        RunUntil(() => LevelCompleteNextButton.IsClickable, "the level-complete page");
+        RunUntil(() => LevelCompleteNextButton.IsClickable && HasPoppedIn(Pages.LevelComplete), "the level-complete page");
     }
 
     /// <summary>Plays the current level's first step with a wrong option, up to the level-fail page.</summary>
@@ -161,7 +164,7 @@ internal sealed partial class ClinicFixture : IDisposable
     {
         RunToOptions();
         Tap(OptionButtons[WrongSlot()]);
-        RunUntil(() => RetryButton.IsClickable, "the level-fail page");
+        RunUntil(() => RetryButton.IsClickable && HasPoppedIn(Pages.LevelFail), "the level-fail page");
     }
 
     public void Dispose()
