@@ -1,0 +1,96 @@
+using System.Text.RegularExpressions;
+using PocketClinic.Content.Levels;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.Tests.Support;
+
+namespace PocketClinic.Content.Tests.Fuzz;
+
+/// <summary>
+/// The level loader and its check against many damaged copies of the shipped file. A broken file must stop start-up
+/// with one <see cref="ContentException"/> whose message names the file (and the level, when the damage lies within
+/// one); any other exception is the stack trace a designer must never see.
+/// </summary>
+public class LevelFileFuzzTests
+{
+    private const string FileName = "fuzzed-levels.json";
+
+    [Theory]
+    [InlineData(1, 6000)]
+    [InlineData(424_242, 6000)]
+    public void Every_damaged_level_file_loads_or_is_refused_with_a_message_naming_the_file_and_level(int seed, int mutants)
+    {
+        var original = File.ReadAllText(LevelFileLoader.ShippedPath);
+        var mutator = new LevelFileMutator(original, seed);
+        var faults = new List<string>();
+        var refused = 0;
+        for (var i = 0; i < mutants && faults.Count < 10; i++)
+        {
+            var mutant = mutator.Next();
+            var fault = Check(mutant, ref refused);
+            if (fault != null) faults.Add($"seed {seed} mutant {i} ({mutant.Description}): {fault}");
+        }
+
+        Assert.Empty(faults);
+        // Most damage must be caught; some (a changed name, a moved view) leaves a file that is still good.
+        Assert.InRange(refused, mutants / 2, mutants - mutants / 50);
+    }
+
+    /// <summary>
+    /// A damaged file the check lets through must build and play like any other: the check is the only guard the
+    /// builders and the game have, so anything it misses surfaces here as a crash.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(99)]
+    public void A_damaged_file_that_passes_the_check_builds_and_plays_its_opening(int seed)
+    {
+        const int Scenes = 40;
+        var original = File.ReadAllText(LevelFileLoader.ShippedPath);
+        var mutator = new LevelFileMutator(original, seed);
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, FileName);
+        var built = 0;
+        for (var i = 0; built < Scenes; i++)
+        {
+            var mutant = mutator.Next();
+            var refused = 0;
+            if (Check(mutant, ref refused) != null || refused > 0) continue;
+            File.WriteAllText(path, mutant.Text);
+            built++;
+            var at = $"seed {seed} mutant {i} ({mutant.Description})";
+            try
+            {
+                // The damaged level itself, whichever it is: the debug switch builds it every time.
+                using var run = new SceneRun(new GameSceneOptions(path, DebugLevel: (mutant.Level ?? 0) + 1));
+                run.World.Load();
+                run.Runner.RunSeconds(20);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"{at}: {e}");
+            }
+        }
+    }
+
+    private static string? Check(LevelFileMutant mutant, ref int refused)
+    {
+        try
+        {
+            var file = LevelFileLoader.Parse(mutant.Text, FileName);
+            LevelCheck.Run(file, FileName, GameScene.Catalog);
+            return null;
+        }
+        catch (ContentException e)
+        {
+            refused++;
+            if (!e.Message.StartsWith(FileName + ": ", StringComparison.Ordinal)) return $"message without the file: {e.Message}";
+            if (mutant.Level is { } level && !Regex.IsMatch(e.Message, $@"\blevel {level + 1}\b"))
+                return $"message without level {level + 1}: {e.Message}";
+            return null;
+        }
+        catch (Exception e)
+        {
+            return $"{e.GetType().Name}: {e.Message}";
+        }
+    }
+}
