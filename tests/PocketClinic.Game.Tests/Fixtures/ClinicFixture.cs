@@ -144,11 +144,11 @@ internal sealed partial class ClinicFixture : IDisposable
     /// up to the level-complete page.</summary>
     public void PlayLevelRight()
     {
-        var level = Game.mLevelNo;
-        var steps = Level(level).mLevelOptionsData.Count;
+        RunToOptions();
+        var steps = CurrentLevel.mLevelOptionsData.Count;
         for (var step = 0; step < steps; step++)
         {
-            RunToOptions();
+            if (step > 0) RunToOptions();
             Tap(OptionButtons[CorrectSlot()]);
             if (step < steps - 1)
             {
