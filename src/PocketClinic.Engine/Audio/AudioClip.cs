@@ -20,6 +20,9 @@ public sealed class AudioClip
     public float LengthSeconds { get; }
     public int SampleRate { get; }
 
+    /// <summary>True once the samples were made: a probe for the promise that nothing is synthesised until played.</summary>
+    public bool IsSynthesised => _samples != null;
+
     /// <summary>Mono samples in −1..1, made once.</summary>
     public float[] Samples => _samples ??= _makeSamples();
 

@@ -1,0 +1,154 @@
+using System.Numerics;
+using PocketClinic.Content.Patients;
+using PocketClinic.Content.Pictures;
+using PocketClinic.Content.Room;
+using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Physics;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Patient;
+
+namespace PocketClinic.Content.Tests.Assets;
+
+public sealed class PatientAssetsTests
+{
+    private static readonly PatientNeeds AllNeeds = new()
+    {
+        Pain = BodySpot.Cheek, Wound = BodySpot.ShinRight, Foot = true, TreatmentTool = TreatmentVisual.BareFoot, ListeningPoints = 3,
+    };
+
+    private static (World World, PatientRig Rig) Build(PatientNeeds? needs = null, PatientLook? look = null)
+    {
+        var world = new World(seed: 1);
+        var seat = SeatBuilder.Build(world, world.CreateObject("Spot").Transform, SeatKind.FixedSeat);
+        return (world, PatientBuilder.Build(world, seat.SittingPoint, look ?? new PatientLook(), needs ?? AllNeeds, new PictureSet()));
+    }
+
+    public static TheoryData<PatientAnimations, ClipEnd, bool> States()
+    {
+        var data = new TheoryData<PatientAnimations, ClipEnd, bool>();
+        foreach (var s in Enum.GetValues<PatientAnimations>())
+        {
+            var name = s.ToString();
+            var loops = name.StartsWith("Idle", StringComparison.Ordinal) && s != PatientAnimations.IdlePose || name.EndsWith("Loop", StringComparison.Ordinal)
+                || s is PatientAnimations.HappyIdle or PatientAnimations.IdlePose or PatientAnimations.Shock;
+            var finishes = s is PatientAnimations.Idle1 or PatientAnimations.Idle2 or PatientAnimations.Idle3 or PatientAnimations.Happy1
+                or PatientAnimations.Happy2 or PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool
+                or PatientAnimations.Stethoscope or PatientAnimations.Capsule or PatientAnimations.Shock or PatientAnimations.Injection
+                or PatientAnimations.XRay or PatientAnimations.BP or PatientAnimations.Scanner or PatientAnimations.Tonic
+                or PatientAnimations.Plucker or PatientAnimations.CleaningRazor or PatientAnimations.BandAid;
+            data.Add(s, loops ? ClipEnd.Loop : ClipEnd.Hold, finishes);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Every_state_has_a_clip_that_ends_and_moves_on_as_its_name_says(PatientAnimations state, ClipEnd end, bool finishes)
+    {
+        var (world, rig) = Build();
+        using var _ = world;
+        var controller = rig.Animator.Controller!;
+        var s = ClipEvents.State(controller, (int)state);
+
+        Assert.Equal(end, s.End);
+        var finished = s.Clip.Events.Where(e => e.Operation == "AnimationFinished").ToList();
+        if (finishes) Assert.Equal(s.Clip.Length, Assert.Single(finished).Time, 3);
+        else Assert.Empty(finished);
+        // A clip that drives nothing would leave the patient frozen in whatever pose came before.
+        Assert.Contains(s.Clip.Tracks, t => t.TargetName == "Chest");
+    }
+
+    [Theory]
+    [InlineData(PatientAnimations.Fail1)]
+    [InlineData(PatientAnimations.Fail2)]
+    [InlineData(PatientAnimations.FailSpecialTool)]
+    public void Fail_clips_cue_the_fail_view_early_then_finish(PatientAnimations fail)
+    {
+        var (world, rig) = Build();
+        using var _ = world;
+        rig.Controller.Enabled = false;
+        var recorder = rig.Root.AddComponent<EventRecorder>();
+        world.Load();
+        var runner = new FixedStepRunner(world);
+        rig.Animator.SetInteger(Animator.StateParameter, (int)fail);
+        runner.RunSeconds(2.5);
+
+        // The state is entered in the animator phase of the first step, one step into game time.
+        var start = FixedStepRunner.StepSeconds;
+        var cue = recorder.Seen.First(e => e.Operation == "ShowFailView").Time;
+        var finish = recorder.Seen.First(e => e.Operation == "AnimationFinished").Time;
+        Assert.InRange(cue - start, 0.25, 0.4);
+        Assert.True(finish > cue + 0.5f, $"finished at {finish} s, cue at {cue} s");
+    }
+
+    [Fact]
+    public void Listening_points_are_named_tagged_hidden_and_hit_by_a_tap_from_the_treatment_view()
+    {
+        var (world, rig) = Build();
+        using var _ = world;
+        Assert.Equal(["1", "2", "3"], rig.ListeningPoints.Select(p => p.Name));
+        Assert.All(rig.ListeningPoints, p =>
+        {
+            Assert.Equal(PatientBuilder.StethoscopeTag, p.Tag);
+            Assert.False(p.ActiveSelf);
+            Assert.NotNull(p.GetComponent<SphereCollider>());
+        });
+
+        foreach (var p in rig.ListeningPoints) p.SetActive(true);
+        var eye = new Vector3(0f, 1.3f, 2.35f);
+        foreach (var point in rig.ListeningPoints)
+        {
+            var dir = Vector3.Normalize(point.Transform.Position - eye);
+            Assert.True(world.Physics.Raycast(new Ray(eye, dir), out var hit));
+            Assert.Equal(point.Name, hit.Name);
+        }
+    }
+
+    [Fact]
+    public void Controller_fields_follow_the_needs_and_a_patient_without_needs_has_none_of_the_optional_objects()
+    {
+        var (world, rig) = Build();
+        using var _ = world;
+        var c = rig.Controller;
+        Assert.Same(rig.Animator, c.mAnimator);
+        Assert.Equal("Head", rig.Animator.HeadBoneName);
+        Assert.NotNull(rig.Root.Transform.Find("Head"));
+        Assert.Equal(3, c.mMaterialFace.Count);
+        Assert.True(c.mChangeSkins);
+        Assert.NotSame(c.mMaterialFace[(int)PatientFaceSkin.Normal].Texture, c.mMaterialFace[(int)PatientFaceSkin.Headache].Texture);
+        Assert.Same(rig.Pain, c.mPain);
+        Assert.Same(rig.Wound, c.mWound);
+        Assert.Same(rig.Shoe, c.mFoot);
+        Assert.Same(rig.TreatmentTool, c.mTreatmentTool);
+        Assert.False(c.mTreatmentTool!.ActiveSelf);
+        Assert.False(c.mDialogHelp.ActiveSelf);
+
+        var (bare, plain) = Build(new PatientNeeds());
+        using var __ = bare;
+        Assert.Null(plain.Controller.mPain);
+        Assert.Null(plain.Controller.mWound);
+        Assert.Null(plain.Controller.mFoot);
+        Assert.Null(plain.Controller.mTreatmentTool);
+        Assert.Empty(plain.ListeningPoints);
+    }
+
+    [Theory]
+    [InlineData("Skin", "pink")]
+    [InlineData("Top", "#12345")]
+    [InlineData("Shoes", "")]
+    public void A_look_with_a_bad_colour_names_the_field_and_is_refused(string field, string value)
+    {
+        var look = field switch
+        {
+            "Skin" => new PatientLook { Skin = value },
+            "Top" => new PatientLook { Top = value },
+            _ => new PatientLook { Shoes = value },
+        };
+        Assert.Contains(look.Problems(), p => p.StartsWith(field, StringComparison.Ordinal));
+        var world = new World();
+        using var _ = world;
+        var e = Assert.Throws<ArgumentException>(() => PatientBuilder.Build(world, world.CreateObject("Seat").Transform, look, new PatientNeeds()));
+        Assert.Contains(field, e.Message);
+    }
+}
