@@ -2,6 +2,7 @@ using PocketClinic.Content.Levels;
 using PocketClinic.Content.Pictures;
 using PocketClinic.Content.Room;
 using PocketClinic.Content.Sounds;
+using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
@@ -48,10 +49,17 @@ public static class GameScene
         }
         game.mLevels = levels.Select(l => l.Level).ToList();
 
+        // The tools are shared by every level; each interactive tool gets an animation per level aimed at that
+        // level's patient, each timed tool a state per level number.
+        var tools = world.CreateObject("Tools").Transform;
+        var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
+        game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
+
         game.mIsDebug = options.DebugLevel != null;
         game.mDebugLevelNo = options.DebugLevel ?? 1;
 
         BuildServices(world);
+        SceneCheck.Run(game, fileName);
         return game;
     }
 

@@ -1,0 +1,65 @@
+using PocketClinic.Autoplay;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.Tests.Support;
+using PocketClinic.Game.Flow;
+
+namespace PocketClinic.Content.Tests.Scene;
+
+/// <summary>The shipped levels played headless by the player bot, through the pointer only, at 60 Hz.</summary>
+public sealed class PlayedLevelsTests
+{
+    private const double SecondsPerLevel = 120;
+
+    [Fact]
+    public void Playing_every_right_option_completes_all_ten_levels_and_the_progress_wraps_to_case_11()
+    {
+        using var run = new SceneRun();
+        var bot = run.Bot(AutoplayMode.Correct);
+        var levels = run.Game.mLevels.Count;
+
+        Assert.True(run.Play(bot, () => run.Results.Count == levels && run.Game.mTextLC.Text.Length > 0 &&
+            run.Game.mPages[(int)Game.Screens.Pages.LevelComplete].ActiveInHierarchy, SecondsPerLevel * levels),
+            $"results so far: {string.Join(", ", run.Results)}");
+
+        Assert.Equal(Enumerable.Range(0, levels).Select(i => (i, true)), run.Results);
+        Assert.Equal(0, run.Save.mLevelsCompleted);
+        Assert.Equal(1, run.Save.mTotalLevelsCompletedTimes);
+        Assert.Equal("Case 11", run.Game.mTextLC.Text);
+        // Every tool is started at least once over the ten levels.
+        Assert.Equal(Enum.GetValues<DoctorTool>().ToHashSet(), run.ToolsStarted.ToHashSet());
+
+        // Next after the last level builds the first one again.
+        Assert.True(run.Play(bot, () => run.Game.mGameState == GameState.Menu, 60));
+        Assert.Equal(0, run.Game.mLevelNo);
+    }
+
+    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void A_wrong_option_fails_the_debug_level_and_leaves_the_progress_alone(int levelNumber)
+    {
+        using var run = new SceneRun(new GameSceneOptions(DebugLevel: levelNumber));
+        var bot = run.Bot(AutoplayMode.Wrong);
+
+        Assert.True(run.Play(bot, () => run.Results.Count == 1, SecondsPerLevel), $"level {levelNumber} did not end");
+
+        Assert.Equal((levelNumber - 1, false), run.Results[0]);
+        Assert.Equal(GameState.LevelFail, run.Game.mGameState);
+        Assert.Equal(0, run.Save.mLevelsCompleted);
+        Assert.Equal(0, run.Save.mTotalLevelsCompletedTimes);
+        // The camera flinched to the wrong option's fail view and the vignette is up.
+        Assert.True(run.Game.mPanelVignette.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Random_options_end_every_level_one_way_or_the_other()
+    {
+        using var run = new SceneRun(seed: 5);
+        var bot = run.Bot(AutoplayMode.Random, seed: 11);
+        Assert.True(run.Play(bot, () => run.Results.Count >= 6, SecondsPerLevel * 6), $"results so far: {string.Join(", ", run.Results)}");
+        // A failed level is retried, so the level after a failure is the same one.
+        for (var i = 1; i < run.Results.Count; i++)
+            Assert.Equal(run.Results[i - 1].Complete ? (run.Results[i - 1].Level + 1) % 10 : run.Results[i - 1].Level, run.Results[i].Level);
+    }
+}
