@@ -143,7 +143,6 @@ internal static class InterfaceBuilder
     private static GameObject BuildOptionsPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
     {
         var page = Page(world, canvas, "PageOptions");
-        Ui.Text(world, page.Transform, "Prompt", Ui.Bottom, new Vector2(0, 440), new Vector2(900, 70), "Choose a treatment", 48, Color.White);
         game.mOptionsData = new List<OptionsData>();
         for (var j = 0; j < OptionSlots; j++)
         {
