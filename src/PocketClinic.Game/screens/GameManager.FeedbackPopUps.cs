@@ -23,12 +23,7 @@ public sealed partial class GameManager
         mAudioManager.PlayAudio(mAudioManager.mClipCured, false, 1f, 0f, false);
     }
 
-    private void FCloseAppreciation()
-    {
-        var text = mTextAppreciation.GameObject;
-        text.Transform.LocalScale = Vector3.One;
-        text.SetActive(false);
-    }
+    private void FCloseAppreciation() => PutAway(mTextAppreciation.GameObject);
 
     public void FShowOptionStatus(bool isCorrect)
     {
@@ -43,10 +38,8 @@ public sealed partial class GameManager
 
     private void FCloseOptionStatus()
     {
-        mIconCorrect.Transform.LocalScale = Vector3.One;
-        mIconWrong.Transform.LocalScale = Vector3.One;
-        mIconCorrect.SetActive(false);
-        mIconWrong.SetActive(false);
+        PutAway(mIconCorrect);
+        PutAway(mIconWrong);
     }
 
     public void FShowTreated()
@@ -59,10 +52,17 @@ public sealed partial class GameManager
             .SetOnComplete(GameObject, nameof(FCloseTreated));
     }
 
-    private void FCloseTreated()
+    private void FCloseTreated() => PutAway(mIconTreated);
+
+    /// <summary>
+    /// A hidden pop-up rests at scale 1. When level set-up hides one half way, its shrink is still running and
+    /// would go on scaling the hidden object, so whatever is pending goes with it.
+    /// </summary>
+    private void PutAway(GameObject popUp)
     {
-        mIconTreated.Transform.LocalScale = Vector3.One;
-        mIconTreated.SetActive(false);
+        World.Tweens.Cancel(popUp);
+        popUp.Transform.LocalScale = Vector3.One;
+        popUp.SetActive(false);
     }
 
     /// <summary>
