@@ -135,7 +135,7 @@ internal sealed class SceneCheck
     private static Behaviour? FindController(GameObject tool, Type type)
     {
         foreach (var c in tool.Components)
-            if (c is Behaviour b && type.IsInstanceOfType(b)) return b;
+            if (c is Behaviour { IsDestroyed: false } b && type.IsInstanceOfType(b)) return b;
         return null;
     }
 
