@@ -43,7 +43,7 @@ public class SaveReaderFuzzTests
         // Chunks have seeds of their own so the inputs are the same however the chunks are scheduled.
         Parallel.For(0, Chunks, chunk =>
         {
-            var mutator = new SaveFileMutator(corpus, HashCode.Combine(seed, chunk));
+            var mutator = new SaveFileMutator(corpus, unchecked(seed * 7919 + chunk));
             for (var i = 0; i < Inputs / Chunks; i++)
             {
                 var (bytes, kind) = mutator.Next();

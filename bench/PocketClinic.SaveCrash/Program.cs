@@ -1,0 +1,38 @@
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Save;
+using PocketClinic.SaveCrash;
+
+// Saves without end, the way the game does when it loses focus, so that a driver can kill this process at any moment
+// of a save and look at what is left on disk. Usage: PocketClinic.SaveCrash DATA_DIR [--direct]
+// --direct overwrites the file in place instead: the unsafe write the game must not use, kept to show that the
+// driver does catch a torn save.
+if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--direct"))
+{
+    Console.Error.WriteLine("usage: PocketClinic.SaveCrash DATA_DIR [--direct]");
+    return 2;
+}
+var dataDirectory = args[0];
+var direct = args.Length == 2;
+
+using var world = new World(new PlatformServices { Application = new ApplicationServices("Pocket Clinic", dataDirectory) });
+var handler = world.CreateObject("SaveDataHandler").AddComponent<SaveDataHandler>();
+// The authored record is the old one, so even a first run killed while it makes the file leaves a known record.
+handler.SaveData = KnownRecords.Old();
+world.Load();
+
+var path = Path.Combine(dataDirectory, Modules.SaveFileName);
+var records = new[] { KnownRecords.New(), KnownRecords.Old() };
+Console.Out.WriteLine("saving");
+Console.Out.Flush();
+for (long i = 0; ; i++)
+{
+    var record = records[i % 2];
+    if (direct)
+    {
+        File.WriteAllBytes(path, SaveDataFormat.Encode(record));
+        continue;
+    }
+    handler.SaveData = record;
+    world.NotifyFocus(false);
+}

@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using PocketClinic.Game.Save;
+using PocketClinic.SaveCrash;
+
+namespace PocketClinic.Game.Tests.Save.Crash;
+
+/// <summary>
+/// A real process saving in a loop through the game's own handler, killed at random moments: whatever the moment,
+/// the save file left behind reads back as the old record or the new one, and the next run starts from it.
+/// </summary>
+public class SaveCrashKillTests
+{
+    private const int Workers = 8;
+    private const int KillsPerWorker = 30;
+    // Each worker starts a fresh data directory this often, so first runs making the file are killed too.
+    private const int KillsPerDirectory = 10;
+
+    [Fact]
+    public void A_save_killed_at_any_moment_leaves_the_old_record_or_the_new_one()
+    {
+        var outcomes = new ConcurrentBag<(int Worker, int Kill, KillOutcome Outcome)>();
+        var nextRuns = new ConcurrentBag<string>();
+        Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, worker =>
+        {
+            var random = new Random(1000 + worker);
+            TempDataDirectory? dir = null;
+            try
+            {
+                for (var kill = 0; kill < KillsPerWorker; kill++)
+                {
+                    if (kill % KillsPerDirectory == 0)
+                    {
+                        dir?.Dispose();
+                        dir = new TempDataDirectory();
+                    }
+                    var outcome = SaveKiller.KillOnce(dir!.Path, random);
+                    outcomes.Add((worker, kill, outcome));
+                    if (outcome.Record != null) nextRuns.Add(NextRunRecord(dir.Path, outcome.Record));
+                }
+            }
+            finally
+            {
+                dir?.Dispose();
+            }
+        });
+
+        var faults = outcomes.Where(o => o.Outcome.Fault != null).Select(o => $"worker {o.Worker} kill {o.Kill}: {o.Outcome.Fault}").ToList();
+        Assert.Empty(faults);
+        Assert.Equal(Workers * KillsPerWorker, outcomes.Count);
+        Assert.DoesNotContain(nextRuns, r => r != "same");
+        // The kills must really have come in the middle of saves, and at both ends of the alternation.
+        var whileSaving = outcomes.Where(o => !o.Outcome.KilledBeforeSaving).Select(o => o.Outcome).ToList();
+        Assert.Contains(whileSaving, o => o.TemporaryFileLeft);
+        Assert.Contains(whileSaving, o => o.Record == "old");
+        Assert.Contains(whileSaving, o => o.Record == "new");
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"{outcomes.Count} kills: {whileSaving.Count} while saving, {whileSaving.Count(o => o.TemporaryFileLeft)} with a half-made temporary file, " +
+            $"{whileSaving.Count(o => o.Record == "old")} old and {whileSaving.Count(o => o.Record == "new")} new records");
+    }
+
+    /// <summary>The game started over the directory a kill left (its temporary file and all) holds what the file held.</summary>
+    private static string NextRunRecord(string dataDirectory, string expected)
+    {
+        var (world, handler) = SaveWorlds.Start(dataDirectory, new SaveData { mTotalCoins = 5 });
+        using (world)
+        {
+            var read = KnownRecords.Name(handler.SaveData);
+            return read == expected ? "same" : $"the next run read {read ?? "another record"} where the file held {expected}";
+        }
+    }
+}
