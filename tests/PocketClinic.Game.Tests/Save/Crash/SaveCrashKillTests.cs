@@ -58,6 +58,21 @@ public class SaveCrashKillTests
             $"{whileSaving.Count(o => o.Record == "old")} old and {whileSaving.Count(o => o.Record == "new")} new records");
     }
 
+    /// <summary>
+    /// The same kills against a writer that overwrites the file in place do leave torn files: the kills land where a
+    /// save can be torn, and the check above would see it.
+    /// </summary>
+    [Fact]
+    public void The_same_kills_tear_a_save_written_in_place()
+    {
+        var random = new Random(77);
+        using var dir = new TempDataDirectory();
+        var torn = 0;
+        for (var kill = 0; kill < 20 && torn == 0; kill++)
+            if (SaveKiller.KillOnce(dir.Path, random, direct: true).Fault?.StartsWith("a torn save file", StringComparison.Ordinal) == true) torn++;
+        Assert.Equal(1, torn);
+    }
+
     /// <summary>The game started over the directory a kill left (its temporary file and all) holds what the file held.</summary>
     private static string NextRunRecord(string dataDirectory, string expected)
     {
