@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketClinic.Autoplay;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Support;
@@ -48,7 +49,11 @@ public sealed class PlayedLevelsTests
         Assert.Equal(GameState.LevelFail, run.Game.mGameState);
         Assert.Equal(0, run.Save.mLevelsCompleted);
         Assert.Equal(0, run.Save.mTotalLevelsCompletedTimes);
-        // The camera flinched to the wrong option's fail view and the vignette is up.
+        // The patient's fail clip turned the camera to the wrong option's fail view, and the level failed there.
+        var option = run.Game.mLevels[levelNumber - 1].mLevelOptionsData[run.Game.mStepsReached].mTreatmentData[run.Game.mSelectedOptionIndex];
+        Assert.False(option.mIsCorrectOption);
+        Assert.True(run.Game.mIsHurt);
+        Assert.True(Vector3.Distance(option.mPointCameraFail.Position, run.Game.mCamera.Transform.Position) < 1e-3f);
         Assert.True(run.Game.mPanelVignette.ActiveInHierarchy);
     }
 
