@@ -70,6 +70,8 @@ public sealed class PlayerBot
         Tap(r.Min + r.Size * 0.5f);
         _lastTapped = button;
         _candidate = null;
+        // The next offering of options is a new decision, even of the same step after a retry.
+        if (button.Handler == "FButtonsOptions") _choiceStep = -1;
     }
 
     /// <summary>The button a player would press now, or null: an option, Next, or the result page's single button.</summary>
@@ -100,7 +102,7 @@ public sealed class PlayerBot
         return found;
     }
 
-    /// <summary>The slot to press in the current step, decided once per step.</summary>
+    /// <summary>The slot to press among the options on offer, decided once per offering.</summary>
     private int ChosenOption()
     {
         var level = _game.mLevelNo;

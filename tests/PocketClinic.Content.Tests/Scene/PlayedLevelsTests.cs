@@ -63,6 +63,9 @@ public sealed class PlayedLevelsTests
         using var run = new SceneRun(seed: 5);
         var bot = run.Bot(AutoplayMode.Random, seed: 11);
         Assert.True(run.Play(bot, () => run.Results.Count >= 6, SecondsPerLevel * 6), $"results so far: {string.Join(", ", run.Results)}");
+        // Random choices both cure and hurt, and a retry is a new choice, not the same mistake again.
+        Assert.Contains(run.Results, r => r.Complete);
+        Assert.Contains(run.Results, r => !r.Complete);
         // A failed level is retried, so the level after a failure is the same one.
         for (var i = 1; i < run.Results.Count; i++)
             Assert.Equal(run.Results[i - 1].Complete ? (run.Results[i - 1].Level + 1) % 10 : run.Results[i - 1].Level, run.Results[i].Level);
