@@ -6,6 +6,7 @@ using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Screens;
 using PocketClinic.NativeDialog;
 
 namespace PocketClinic.Hosting;
@@ -35,6 +36,14 @@ internal sealed class GameSession : IDisposable
     public ScreenShake Shake { get; }
     public GameManager? Game { get; private set; }
     public int Results { get; private set; }
+
+    /// <summary>
+    /// Results whose result page has appeared. The level-complete page is what advances the saved progress, so a
+    /// scripted run that stops after N results waits for the Nth page, or the last level's progress would be lost.
+    /// </summary>
+    public int SettledResults { get; private set; }
+
+    private Pages? _awaitedResultPage;
 
     public event Action<DoctorTool>? ToolStarted;
     /// <summary>A level ended: its 0-based index and whether it was completed.</summary>
@@ -102,7 +111,18 @@ internal sealed class GameSession : IDisposable
     public void ReportLevelEnded(int levelIndex, bool complete)
     {
         Results++;
+        _awaitedResultPage = complete ? Pages.LevelComplete : Pages.LevelFail;
         LevelEnded?.Invoke(levelIndex, complete);
+    }
+
+    /// <summary>Called after every step: notes when the awaited result page has been shown (and filled).</summary>
+    public void AfterStep()
+    {
+        if (_awaitedResultPage is not { } page) return;
+        var pages = Game?.mPages;
+        if (pages != null && (int)page < pages.Count && !pages[(int)page].ActiveSelf) return;
+        _awaitedResultPage = null;
+        SettledResults++;
     }
 
     /// <summary>Called before every step: where the player bot makes its moves.</summary>

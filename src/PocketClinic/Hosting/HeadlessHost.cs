@@ -21,10 +21,11 @@ internal static class HeadlessHost
         session.ToolStarted += summary.ToolStarted;
         session.LevelEnded += (level, complete) => output.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
         world.Load();
-        while (!limits.Reached(summary.Results, world.Clock.Time) && !session.QuitRequested)
+        while (!limits.Reached(session.SettledResults, world.Clock.Time) && !session.QuitRequested)
         {
             session.BeforeStep();
             runner.Step();
+            session.AfterStep();
         }
         world.NotifyFocus(false);
         output.WriteLine(summary.Total(world.Clock.Time, runner.Steps));

@@ -95,8 +95,9 @@ internal sealed class WindowHost
             {
                 _session.BeforeStep();
                 world.Step(StepSeconds);
+                _session.AfterStep();
                 accumulator -= StepSeconds;
-                if (_session.QuitRequested || _limits.Reached(_session.Results, world.Clock.Time)) return 0;
+                if (_session.QuitRequested || _limits.Reached(_session.SettledResults, world.Clock.Time)) return 0;
             }
             _session.Dialog.Advance((float)real);
             _session.Shake.Advance((float)real);
@@ -124,7 +125,8 @@ internal sealed class WindowHost
         {
             _session.BeforeStep();
             world.Step(StepSeconds);
-            if (_limits.Reached(_session.Results, world.Clock.Time)) break;
+            _session.AfterStep();
+            if (_limits.Reached(_session.SettledResults, world.Clock.Time)) break;
         }
         Raylib.PollInputEvents();
         UpdateLetterbox();

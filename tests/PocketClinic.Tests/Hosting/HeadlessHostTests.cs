@@ -94,3 +94,22 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal([false], levels.Focus);
     }
 }
+
+public class HeadlessShippedGameTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("pc-shipped-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    [Fact]
+    public void A_run_stopped_after_its_last_result_still_keeps_that_level_s_progress()
+    {
+        // The level-complete page, two seconds after the result, is what advances the progress.
+        var options = new AppOptions { Headless = true, Levels = 1, Autoplay = "correct", Seed = 3, DataDirectory = _dataDir };
+        using (var session = GameSession.Create(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight))
+            Assert.Equal(0, HeadlessHost.Run(session, options, new StringWriter()));
+
+        var saved = PocketClinic.Game.Save.SaveDataFile.Read(Path.Combine(_dataDir, "SaveData.sd"));
+        Assert.Equal(1, saved.mLevelsCompleted);
+    }
+}
