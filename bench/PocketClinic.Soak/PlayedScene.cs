@@ -1,0 +1,55 @@
+using PocketClinic.Autoplay;
+using PocketClinic.Content.Scene;
+using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.Timing;
+using PocketClinic.Game.Flow;
+
+namespace PocketClinic.Soak;
+
+/// <summary>
+/// The shipped scene as a headless run of the app builds it — a 1080 × 1920 screen, the platform's null seams, the
+/// player bot on a random source of its own — stepped at 60 Hz in this process, so that what the app cannot report
+/// (managed memory, time per level) can be read between levels.
+/// </summary>
+public sealed class PlayedScene : IDisposable
+{
+    private readonly PlayerBot _bot;
+
+    public PlayedScene(string dataDirectory, AutoplayMode mode, int seed)
+    {
+        World = new World(new PlatformServices { Application = new ApplicationServices("Pocket Clinic", dataDirectory) }, seed);
+        World.Screen.Set(1080, 1920);
+        Game = GameScene.Build(World, new GameSceneOptions());
+        Game.LevelEnded += (_, complete) =>
+        {
+            Results++;
+            if (complete) Completed++;
+        };
+        _bot = new PlayerBot(World, Game, mode, new GameRandom(seed));
+        Runner = new FixedStepRunner(World);
+        World.Load();
+    }
+
+    public World World { get; }
+    public GameManager Game { get; }
+    public FixedStepRunner Runner { get; }
+    public int Results { get; private set; }
+    public int Completed { get; private set; }
+
+    /// <summary>Steps until <paramref name="results"/> level results have come in; false if the game stalls first.</summary>
+    public bool PlayUntil(int results, double maxGameSecondsPerResult = 600)
+    {
+        var deadline = World.Clock.Time + (results - Results) * maxGameSecondsPerResult;
+        while (Results < results)
+        {
+            if (World.Clock.Time > deadline) return false;
+            _bot.BeforeStep();
+            Runner.Step();
+        }
+        return true;
+    }
+
+    public void Dispose() => World.Dispose();
+}
