@@ -35,50 +35,75 @@ internal static class InterfaceArt
         return c.Image;
     }
 
+    // Sliced pictures: drawn on uniform canvases (design units are square) and stretched only in their middle band,
+    // so their size in pixels sets how large the corners are drawn next to the rectangle's shorter side.
+
+    /// <summary>Unstretched edge of <see cref="Panel"/> and <see cref="CardHeader"/>; the two must match for the card's
+    /// header to meet its body's corners.</summary>
+    public const int PanelBorder = 30;
+    public const int ButtonBorder = 48;
+    public const int BarBorder = 60;
+
     public static PixelImage Panel()
     {
-        var c = new PixelCanvas(256, 256);
-        c.RoundRect(1, 2, 98, 98, 8, Outline.WithAlpha(50));
-        c.Gradient(1, 1, 98, 96, 8, White, Paper);
-        c.RoundRect(1, 1, 98, 10, 4, Shade.WithAlpha(0));
+        var c = PixelCanvas.Uniform(384, 384);
+        c.RoundRect(0.5f, 1.5f, 99, 98.5f, 6.2f, Outline.WithAlpha(45));
+        c.Gradient(0.5f, 0.5f, 99, 97.5f, 6f, White, Paper);
         return c.Image;
     }
 
-    public static PixelImage Card()
+    /// <summary>The coloured top of a card, square below so the card's body continues it.</summary>
+    public static PixelImage CardHeader()
     {
-        var c = new PixelCanvas(256, 160);
-        c.Gradient(1, 1, 98, 97, 10, White, Paper);
-        c.RoundRect(1, 1, 98, 22, 10, Sky);
-        c.Rect(1, 14, 98, 9, Sky);
-        c.RoundRect(6, 6, 10, 10, 2, White);
-        c.Rect(10, 7, 2, 8, DeepCoral); c.Rect(7, 10, 8, 2, DeepCoral);
+        var c = PixelCanvas.Uniform(384, 128);
+        c.Gradient(0.5f, 0.5f, 299, 99.5f, 18f, DeepSky, Color.Lerp(DeepSky, Outline, 0.25f));
+        c.Gradient(0.5f, 50, 299, 50, 0f, Color.Lerp(DeepSky, Outline, 0.12f), Color.Lerp(DeepSky, Outline, 0.25f));
+        return c.Image;
+    }
+
+    /// <summary>The red-cross badge of the patient card.</summary>
+    public static PixelImage CardBadge()
+    {
+        var c = new PixelCanvas(96, 96);
+        c.RoundRect(4, 4, 92, 92, 22, White);
+        c.RoundRect(40, 16, 20, 68, 4, DeepCoral); c.RoundRect(16, 40, 68, 20, 4, DeepCoral);
         return c.Image;
     }
 
     public static PixelImage Button(Color face)
     {
-        var c = new PixelCanvas(256, 96);
+        var c = PixelCanvas.Uniform(128, 128);
         var dark = Color.Lerp(face, Color.Black, 0.25f);
         var light = Color.Lerp(face, Color.White, 0.25f);
-        c.RoundRect(1, 8, 98, 90, 40, dark);
-        c.Gradient(1, 2, 98, 88, 40, light, face);
-        c.RoundRect(8, 8, 84, 18, 10, White.WithAlpha(60));
+        c.RoundRect(1, 6, 98, 93, 34, dark);
+        c.Gradient(1, 1, 98, 92, 34, light, face);
+        c.RoundRect(12, 7, 76, 18, 9, White.WithAlpha(60));
         return c.Image;
     }
 
     public static PixelImage BarFrame()
     {
-        var c = new PixelCanvas(512, 64);
-        c.RoundRect(0.5f, 4, 99, 92, 46, Outline.WithAlpha(70));
-        c.RoundRect(1, 10, 98, 80, 40, Shade);
+        var c = PixelCanvas.Uniform(128, 128);
+        c.RoundRect(0.5f, 0.5f, 99, 99, 50, Outline.WithAlpha(90));
+        c.RoundRect(4, 4, 92, 92, 46, Shade);
+        // A recess a little deeper at its top, as if the fill lay in a groove.
+        c.RoundRect(8, 10, 84, 82, 41, Color.Lerp(Shade, Steel, 0.35f));
+        c.RoundRect(8, 14, 84, 78, 39, Color.Lerp(Shade, Steel, 0.2f));
         return c.Image;
     }
 
     public static PixelImage BarFill(Color top, Color bottom)
     {
-        var c = new PixelCanvas(512, 64);
-        c.Gradient(1, 12, 98, 76, 38, top, bottom);
-        c.RoundRect(3, 18, 94, 18, 10, White.WithAlpha(80));
+        var c = PixelCanvas.Uniform(128, 128);
+        c.Gradient(0.5f, 0.5f, 99, 99, 50, top, bottom);
+        c.RoundRect(22, 14, 56, 22, 11, White.WithAlpha(90));
+        return c.Image;
+    }
+
+    public static PixelImage Scrim()
+    {
+        var c = PixelCanvas.Uniform(128, 128);
+        c.RoundRect(0.5f, 0.5f, 99, 99, 50, Outline.WithAlpha(150));
         return c.Image;
     }
 

@@ -54,17 +54,22 @@ public sealed class PictureSet
     public Sprite TickEmpty { get; } = new("TickEmpty", InterfaceArt.TickEmpty);
     public Sprite SwitchOn { get; } = new("SwitchOn", () => InterfaceArt.Switch(true));
     public Sprite SwitchOff { get; } = new("SwitchOff", () => InterfaceArt.Switch(false));
-    public Sprite Panel { get; } = new("Panel", InterfaceArt.Panel);
-    public Sprite Card { get; } = new("Card", InterfaceArt.Card);
-    public Sprite ButtonGreen { get; } = new("ButtonGreen", () => InterfaceArt.Button(Ink.Mint));
-    public Sprite ButtonBlue { get; } = new("ButtonBlue", () => InterfaceArt.Button(Ink.Sky));
-    public Sprite ButtonRed { get; } = new("ButtonRed", () => InterfaceArt.Button(Ink.Coral));
-    public Sprite ButtonOrange { get; } = new("ButtonOrange", () => InterfaceArt.Button(Ink.Orange));
-    public Sprite ButtonWhite { get; } = new("ButtonWhite", () => InterfaceArt.Button(Ink.Paper));
-    public Sprite ProgressFrame { get; } = new("ProgressFrame", InterfaceArt.BarFrame);
-    public Sprite ProgressFill { get; } = new("ProgressFill", () => InterfaceArt.BarFill(Ink.Mint, Ink.DeepMint));
-    public Sprite LoadingFrame { get; } = new("LoadingFrame", InterfaceArt.BarFrame);
-    public Sprite LoadingFill { get; } = new("LoadingFill", () => InterfaceArt.BarFill(Ink.Sky, Ink.DeepSky));
+    public Sprite Panel { get; } = new("Panel", InterfaceArt.Panel) { Border = InterfaceArt.PanelBorder };
+    /// <summary>The patient card's and the health reports' body; <see cref="CardHeader"/> lies over its top.</summary>
+    public Sprite Card { get; } = new("Card", InterfaceArt.Panel) { Border = InterfaceArt.PanelBorder };
+    public Sprite CardHeader { get; } = new("CardHeader", InterfaceArt.CardHeader) { Border = InterfaceArt.PanelBorder };
+    public Sprite CardBadge { get; } = new("CardBadge", InterfaceArt.CardBadge);
+    public Sprite ButtonGreen { get; } = new("ButtonGreen", () => InterfaceArt.Button(Ink.Mint)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonBlue { get; } = new("ButtonBlue", () => InterfaceArt.Button(Ink.Sky)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonRed { get; } = new("ButtonRed", () => InterfaceArt.Button(Ink.Coral)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonOrange { get; } = new("ButtonOrange", () => InterfaceArt.Button(Ink.Orange)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonWhite { get; } = new("ButtonWhite", () => InterfaceArt.Button(Ink.Paper)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ProgressFrame { get; } = new("ProgressFrame", InterfaceArt.BarFrame) { Border = InterfaceArt.BarBorder };
+    public Sprite ProgressFill { get; } = new("ProgressFill", () => InterfaceArt.BarFill(Ink.Mint, Ink.DeepMint)) { Border = InterfaceArt.BarBorder };
+    public Sprite LoadingFrame { get; } = new("LoadingFrame", InterfaceArt.BarFrame) { Border = InterfaceArt.BarBorder };
+    public Sprite LoadingFill { get; } = new("LoadingFill", () => InterfaceArt.BarFill(Ink.Sky, Ink.DeepSky)) { Border = InterfaceArt.BarBorder };
+    /// <summary>A soft dark pill behind words laid straight over the 3D view.</summary>
+    public Sprite Scrim { get; } = new("Scrim", InterfaceArt.Scrim) { Border = InterfaceArt.BarBorder };
     public Sprite HintTap { get; } = new("HintTap", InterfaceArt.HintTap);
     public Sprite HintSwipe { get; } = new("HintSwipe", InterfaceArt.HintSwipe);
     public IReadOnlyList<Sprite> Confetti { get; }
@@ -102,7 +107,7 @@ public sealed class PictureSet
         foreach (var s in Confetti) yield return s;
         Sprite[] rest =
         [
-            Tick, TickEmpty, SwitchOn, SwitchOff, Panel, Card, ButtonGreen, ButtonBlue, ButtonRed, ButtonOrange, ButtonWhite,
+            Tick, TickEmpty, SwitchOn, SwitchOff, Panel, Card, CardHeader, CardBadge, Scrim, ButtonGreen, ButtonBlue, ButtonRed, ButtonOrange, ButtonWhite,
             ProgressFrame, ProgressFill, LoadingFrame, LoadingFill, HintTap, HintSwipe, Vignette, IconCorrect, IconWrong,
             IconTreated, HelpBubble, Highlighter, Logo, FaceNormal, FaceHeadache, FaceFlu, PainAche, Tattoo, Wound, CleanPatch,
             ScanView, Spark, WindowView, Monitor, EyeChart, Poster, FloorTiles, ClinicSign,

@@ -19,6 +19,17 @@ internal sealed class PixelCanvas
         _sy = height / 100f;
     }
 
+    /// <summary>A canvas whose design space is 100 units high and as wide as the image's shape asks, so circles stay
+    /// round on a wide picture (pictures drawn to be sliced need that).</summary>
+    public static PixelCanvas Uniform(int width, int height) => new(width, height, height / 100f);
+
+    private PixelCanvas(int width, int height, float scale)
+    {
+        Image = new PixelImage(width, height);
+        _sx = scale;
+        _sy = scale;
+    }
+
     public PixelImage Image { get; }
 
     public void Clear(Color c)

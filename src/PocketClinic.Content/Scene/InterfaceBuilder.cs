@@ -24,6 +24,7 @@ internal static class InterfaceBuilder
     private static readonly Color SoftInk = Color.FromHex("#6C7A90");
     private static readonly Color Title = Color.FromHex("#2E9C7F");
     private static readonly Color Backdrop = Color.FromHex("#BFE3F2");
+    private static readonly Color HeaderSoftInk = Color.FromHex("#D8E9FA");
 
     public static Transform Build(World world, GameManager game, PictureSet pictures)
     {
@@ -72,9 +73,10 @@ internal static class InterfaceBuilder
         Sprite picture, string patientName)
     {
         var card = Ui.Image(world, reports, levelName + "Report", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520), pictures.Card);
-        Ui.Text(world, card.Transform, "Title", Ui.Top, new Vector2(0, -60), new Vector2(380, 60), "Health report", 44, Title);
-        Ui.Text(world, card.Transform, "Patient", Ui.Top, new Vector2(0, -115), new Vector2(380, 50), patientName, 34, SoftInk);
-        var icon = Ui.Image(world, card.Transform, "ReportIcon", Ui.Centre, new Vector2(0, -60), new Vector2(300, 300), picture);
+        Ui.Image(world, card.Transform, "Header", Ui.Top, new Vector2(0, -75), new Vector2(420, 150), pictures.CardHeader);
+        Ui.Text(world, card.Transform, "Title", Ui.Top, new Vector2(0, -50), new Vector2(380, 60), "Health report", 42, Color.White);
+        Ui.Text(world, card.Transform, "Patient", Ui.Top, new Vector2(0, -110), new Vector2(380, 50), patientName, 32, HeaderSoftInk);
+        var icon = Ui.Image(world, card.Transform, "ReportIcon", Ui.Centre, new Vector2(0, -70), new Vector2(280, 280), picture);
         // Only the current level's report is ever hidden by the game, so every report starts hidden.
         card.GameObject.SetActive(false);
         return (card.GameObject, icon);
@@ -93,10 +95,13 @@ internal static class InterfaceBuilder
     {
         var page = Page(world, canvas, "PageMenu");
         var card = Ui.Image(world, page.Transform, "PatientCard", Ui.Centre, new Vector2(0, 180), new Vector2(900, 1180), pictures.Card).Transform;
-        game.mTextPatientCaseNo = Ui.Text(world, card, "CardTitle", Ui.Top, new Vector2(0, -80), new Vector2(800, 70), "Patient card", 56, Title);
-        game.mTextPatientName = Ui.Text(world, card, "PatientName", Ui.Top, new Vector2(0, -180), new Vector2(800, 80), "", 64, Ink);
-        game.mTextPatientAge = Ui.Text(world, card, "PatientAge", Ui.Top, new Vector2(0, -260), new Vector2(800, 60), "", 44, SoftInk);
-        game.mTextPatientCase = Ui.Text(world, card, "PatientCase", Ui.Top, new Vector2(0, -400), new Vector2(780, 190), "", 42, Ink);
+        // The header holds the title, the name and the age; everything below it sits on the card's white body.
+        Ui.Image(world, card, "Header", Ui.Top, new Vector2(0, -150), new Vector2(900, 300), pictures.CardHeader);
+        Ui.Image(world, card, "Badge", Ui.Top, new Vector2(-360, -80), new Vector2(96, 96), pictures.CardBadge);
+        game.mTextPatientCaseNo = Ui.Text(world, card, "CardTitle", Ui.Top, new Vector2(0, -70), new Vector2(600, 64), "Patient card", 48, HeaderSoftInk);
+        game.mTextPatientName = Ui.Text(world, card, "PatientName", Ui.Top, new Vector2(0, -155), new Vector2(800, 84), "", 66, Color.White);
+        game.mTextPatientAge = Ui.Text(world, card, "PatientAge", Ui.Top, new Vector2(0, -240), new Vector2(800, 60), "", 44, HeaderSoftInk);
+        game.mTextPatientCase = Ui.Text(world, card, "PatientCase", Ui.Top, new Vector2(0, -420), new Vector2(780, 190), "", 42, Ink);
         Ui.Text(world, card, "TestsTitle", Ui.Top, new Vector2(0, -560), new Vector2(780, 60), "Tests", 48, Title);
         game.mTestsData = new List<TestsData>();
         for (var i = 0; i < TestLines; i++)
@@ -119,7 +124,9 @@ internal static class InterfaceBuilder
     {
         var page = Page(world, canvas, "PageGamePlay");
         var bar = Ui.Image(world, page.Transform, "ProgressBar", Ui.Top, new Vector2(0, -200), new Vector2(760, 86), pictures.ProgressFrame);
-        Ui.Text(world, bar.Transform, "Label", Ui.Top, new Vector2(0, 40), new Vector2(760, 50), "Treatment", 38, Ink);
+        // The label sits over the room, so it gets a soft dark pill of its own to read against any wall.
+        var scrim = Ui.Image(world, bar.Transform, "LabelBack", Ui.Top, new Vector2(0, 44), new Vector2(260, 60), pictures.Scrim);
+        Ui.Text(world, scrim.Transform, "Label", Ui.Centre, Vector2.Zero, new Vector2(260, 50), "Treatment", 38, Color.White);
         var fill = Ui.Image(world, bar.Transform, "Fill", Ui.Centre, Vector2.Zero, new Vector2(724, 58), pictures.ProgressFill);
         fill.Filled = true;
         fill.FillAmount = 0f;

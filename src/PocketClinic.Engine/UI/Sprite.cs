@@ -9,5 +9,9 @@ public sealed class Sprite(string name, Func<PixelImage> draw)
     public bool IsRasterised => _pixels != null;
     public PixelImage Pixels => _pixels ??= draw();
 
+    /// <summary>Pixels on each side kept unstretched when the picture fills a rectangle of another shape, so rounded
+    /// corners stay round; 0 stretches the whole picture.</summary>
+    public int Border { get; init; }
+
     public override string ToString() => $"Sprite '{Name}'";
 }

@@ -119,6 +119,12 @@ internal sealed class CanvasRenderer(World world, TextureCache textures, TextPai
         var size = new Vector2(rect.Size.X * fill, rect.Size.Y);
         var dest = _picture.ToWindow(rect.Min, size);
         var tint = ToRaylib(image.Color);
+        if (image.Sprite is { Border: > 0 } sliced)
+        {
+            // A sliced bar fills by length, not by cropping, so its leading end stays rounded at every amount.
+            PaintSliced(textures.Get(sliced), sliced.Border, dest, tint);
+            return;
+        }
         if (image.Sprite != null)
         {
             var texture = textures.Get(image.Sprite);
@@ -132,6 +138,22 @@ internal sealed class CanvasRenderer(World world, TextureCache textures, TextPai
             Raylib.DrawRectangleRounded(dest, MathF.Min(1f, radius * 2f / MathF.Min(dest.Width, dest.Height)), RoundedSegments, tint);
         else
             Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    private static void PaintSliced(Texture2D texture, int border, Rectangle dest, Color tint)
+    {
+        Span<float> dx = stackalloc float[4], sx = stackalloc float[4], dy = stackalloc float[4], sy = stackalloc float[4];
+        var scale = SliceEdges.EndScale(dest.Width, dest.Height, texture.Width, texture.Height);
+        SliceEdges.Along(dest.X, dest.Width, texture.Width, border, scale, dx, sx);
+        SliceEdges.Along(dest.Y, dest.Height, texture.Height, border, scale, dy, sy);
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                var to = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (to.Width <= 0 || to.Height <= 0) continue;
+                var from = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, from, to, Vector2.Zero, 0, tint);
+            }
     }
 
     private void DrawLabel(UIText label, in ScreenRect rect, float k)
