@@ -92,8 +92,9 @@ internal static class BPMachineModel
         return root;
     }
 
-    /// <summary>On the floor to the patient's right (−x) and a little forward, so the treatment view sees case and bulb.</summary>
-    public static Vector3 Place(ToolAim aim) => new(aim.ArmCuff.X - 0.5f, 0f, aim.ArmCuff.Z + 0.3f);
+    /// <summary>On the floor to the patient's right (−x) and a little forward, near enough to the arm that the treatment
+    /// view sees the whole face of the case with both readings, and the bulb.</summary>
+    public static Vector3 Place(ToolAim aim) => new(aim.ArmCuff.X - 0.34f, 0f, aim.ArmCuff.Z + 0.22f);
 
     private static TextMesh Reading(World world, Transform t, string name, Vector3 at)
     {
