@@ -7,9 +7,24 @@ using PocketClinic.SaveCrash;
 // of a save and look at what is left on disk. Usage: PocketClinic.SaveCrash DATA_DIR [--direct]
 // --direct overwrites the file in place instead: the unsafe write the game must not use, kept to show that the
 // driver does catch a torn save.
+// PocketClinic.SaveCrash --read FILE reads a save file with the game's reader, for scripts that check one.
+if (args is ["--read", var file])
+{
+    try
+    {
+        var d = SaveDataFile.Read(file);
+        Console.WriteLine($"coins={d.mTotalCoins} level={d.mLevelsCompleted} passes={d.mTotalLevelsCompletedTimes} sound={d.mSoundStatus} vibrate={d.mVibrateStatus}");
+        return 0;
+    }
+    catch (Exception e) when (e is SaveDataFormatException or IOException)
+    {
+        Console.Error.WriteLine($"{file}: {e.Message}");
+        return 1;
+    }
+}
 if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--direct"))
 {
-    Console.Error.WriteLine("usage: PocketClinic.SaveCrash DATA_DIR [--direct]");
+    Console.Error.WriteLine("usage: PocketClinic.SaveCrash DATA_DIR [--direct] | --read FILE");
     return 2;
 }
 var dataDirectory = args[0];

@@ -33,6 +33,7 @@ public class LevelFileFuzzTests
         Assert.Empty(faults);
         // Most damage must be caught; some (a changed name, a moved view) leaves a file that is still good.
         Assert.InRange(refused, mutants / 2, mutants - mutants / 50);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {mutants} damaged level files, {refused} refused naming the file, {mutants - refused} passed the check");
     }
 
     /// <summary>
@@ -70,6 +71,7 @@ public class LevelFileFuzzTests
                 Assert.Fail($"{at}: {e}");
             }
         }
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {built} damaged files that passed the check built and played 20 s each");
     }
 
     private static string? Check(LevelFileMutant mutant, ref int refused)

@@ -14,6 +14,9 @@ public class SaveCrashKillTests
     private const int KillsPerWorker = 30;
     // Each worker starts a fresh data directory this often, so first runs making the file are killed too.
     private const int KillsPerDirectory = 10;
+    // The game keeps one world per process: its single instances and save path are class-wide, so the worlds that
+    // check a kill's leftovers are made one at a time even though the kills run side by side.
+    private static readonly Lock OneWorldAtATime = new();
 
     [Fact]
     public void A_save_killed_at_any_moment_leaves_the_old_record_or_the_new_one()
@@ -76,11 +79,14 @@ public class SaveCrashKillTests
     /// <summary>The game started over the directory a kill left (its temporary file and all) holds what the file held.</summary>
     private static string NextRunRecord(string dataDirectory, string expected)
     {
-        var (world, handler) = SaveWorlds.Start(dataDirectory, new SaveData { mTotalCoins = 5 });
-        using (world)
+        lock (OneWorldAtATime)
         {
-            var read = KnownRecords.Name(handler.SaveData);
-            return read == expected ? "same" : $"the next run read {read ?? "another record"} where the file held {expected}";
+            var (world, handler) = SaveWorlds.Start(dataDirectory, new SaveData { mTotalCoins = 5 });
+            using (world)
+            {
+                var read = KnownRecords.Name(handler.SaveData);
+                return read == expected ? "same" : $"the next run read {read ?? "another record"} where the file held {expected}";
+            }
         }
     }
 }

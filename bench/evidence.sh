@@ -1,0 +1,93 @@
+#!/usr/bin/env bash
+# Reproduces every figure of the README's "Performance and reliability" section on this machine.
+#   bash bench/evidence.sh            everything, the BenchmarkDotNet runs included (about six minutes)
+#   bash bench/evidence.sh --no-bench everything but the BenchmarkDotNet runs (about a minute)
+# Builds go to their own artifacts folder (EVIDENCE_ARTIFACTS, default /tmp/pocket-clinic-evidence), so a build in
+# the checkout is left alone.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+bench=1
+[ "${1:-}" = "--no-bench" ] && bench=0
+art=${EVIDENCE_ARTIFACTS:-/tmp/pocket-clinic-evidence}
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+section() { printf '\n== %s\n' "$1"; }
+
+section "machine"
+echo "nproc: $(nproc)"
+echo "cpu: $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2- | sed 's/^ *//')"
+echo "memory: $(awk '/MemTotal/ { printf "%.1f GiB", $2 / 1048576 }' /proc/meminfo)"
+echo "load average before the runs: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "dotnet: $(dotnet --version)"
+
+section "build (Release; the tests in Debug, as CI runs them)"
+for project in src/PocketClinic bench/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench; do
+  dotnet build "$project" -c Release --artifacts-path "$art" -v quiet -nologo | grep -E ' error ' || true
+done
+for project in tests/PocketClinic.Game.Tests tests/PocketClinic.Content.Tests; do
+  dotnet build "$project" --artifacts-path "$art" -v quiet -nologo | grep -E ' error ' || true
+done
+app=$art/bin/PocketClinic/release/PocketClinic
+savetool=$art/bin/PocketClinic.SaveCrash/release/PocketClinic.SaveCrash
+soak=$art/bin/PocketClinic.Soak/release/PocketClinic.Soak
+game_tests=$art/bin/PocketClinic.Game.Tests/debug/PocketClinic.Game.Tests
+content_tests=$art/bin/PocketClinic.Content.Tests/debug/PocketClinic.Content.Tests
+
+# One headless run of the app: prints "<wall seconds> <game seconds>" and keeps its output in $work/run.txt.
+timed_run() {
+  local dir start end
+  dir=$(mktemp -d -p "$work")
+  start=$(date +%s.%N)
+  "$@" --data-dir "$dir" > "$work/run.txt"
+  end=$(date +%s.%N)
+  echo "$start $end $(sed -n 's/^total .*game_s=\([0-9.]*\).*/\1/p' "$work/run.txt")" | awk '{ printf "%.3f %.2f\n", $2 - $1, $3 }'
+}
+
+speed() {
+  local label=$1; shift
+  : > "$work/speed.txt"
+  for _ in 1 2 3 4 5; do timed_run "$@" >> "$work/speed.txt"; done
+  echo "$label: $(tail -n 1 "$work/run.txt")"
+  awk '{ printf "  wall_s=%s game_s=%s speed=%dx\n", $1, $2, $2 / $1 }' "$work/speed.txt"
+  awk '{ print int($2 / $1) }' "$work/speed.txt" | sort -n |
+    awk -v label="$label" '{ s[NR] = $1 } END { printf "  %s: median %dx real time over %d runs (lowest %dx), start-up included\n", label, s[int((NR + 1) / 2)], NR, s[1] }'
+}
+
+section "speed: ten levels, --autoplay correct, headless, wall time of the whole process"
+speed "release build" "$app" --headless --autoplay correct --levels 10 --seed 1
+dotnet publish src/PocketClinic -c Release -p:PublishReadyToRun=true -r linux-x64 --self-contained false \
+  -o "$work/r2r" --artifacts-path "$art/r2r" -v quiet -nologo | grep -E 'error' || true
+speed "ReadyToRun publish" "$work/r2r/PocketClinic" --headless --autoplay correct --levels 10 --seed 1
+
+section "soak: 1000 levels, --autoplay random, headless, the app"
+dir=$(mktemp -d -p "$work")
+set +e
+/usr/bin/env time -f "wall_s=%e peak_rss_kb=%M" "$app" --headless --autoplay random --levels 1000 --seed 1 --data-dir "$dir" \
+  > "$work/soak.txt" 2> "$work/soak.err"
+status=$?
+set -e
+echo "exit code: $status"
+echo "stderr: $(grep -v '^wall_s=' "$work/soak.err" | wc -l) line(s) besides the timing; $(grep '^wall_s=' "$work/soak.err")"
+echo "$(grep -c '^level ' "$work/soak.txt") level lines; $(tail -n 1 "$work/soak.txt")"
+echo "save file read back with the game's reader: $("$savetool" --read "$dir/SaveData.sd")"
+
+section "soak: managed memory per hundred levels (the same run, in process)"
+"$soak" --autoplay random --levels 1000 --seed 1
+
+section "crash safety: the saving process killed at random moments"
+"$game_tests" -class PocketClinic.Game.Tests.Save.Crash.SaveCrashKillTests -showLiveOutput -noColor | grep -E -A4 'OUTPUT|FAIL|Total' | grep -v '^\s*at '
+
+section "fuzzing: the save reader and the level file loader"
+"$game_tests" -class PocketClinic.Game.Tests.Save.Fuzz.SaveReaderFuzzTests -showLiveOutput -noColor | grep -E -A4 'OUTPUT|FAIL|Total' | grep -v '^\s*at '
+"$content_tests" -class PocketClinic.Content.Tests.Fuzz.LevelFileFuzzTests -showLiveOutput -noColor | grep -E -A4 'OUTPUT|FAIL|Total' | grep -v '^\s*at '
+
+if [ "$bench" = 1 ]; then
+  section "benchmarks (BenchmarkDotNet, in process, Release)"
+  mkdir -p "$work/bdn"
+  (cd "$work/bdn" && "$art/bin/PocketClinic.Bench/release/PocketClinic.Bench" \
+      --filter '*TreatmentViewFrame*' '*LevelPlay*' '*CreateLevel*' '*SaveWrite*' '*EngineFrame*' > bdn.log)
+  for f in "$work"/bdn/BenchmarkDotNet.Artifacts/results/*-report-github.md; do grep '^|' "$f"; echo; done
+fi
