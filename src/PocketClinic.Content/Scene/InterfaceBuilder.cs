@@ -150,11 +150,13 @@ internal static class InterfaceBuilder
     private static GameObject BuildOptionsPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
     {
         var page = Page(world, canvas, "PageOptions");
+        var row = Ui.Fill(world, page.Transform, "OptionRow");
+        row.AddComponent<CentredRow>();
         game.mOptionsData = new List<OptionsData>();
         for (var j = 0; j < OptionSlots; j++)
         {
             var x = (j - (OptionSlots - 1) * 0.5f) * 250f;
-            var button = Ui.Button(world, page.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 250), new Vector2(230, 230),
+            var button = Ui.Button(world, row.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 250), new Vector2(230, 230),
                 pictures.ButtonWhite, Color.White, receiver, "FButtonsOptions", j);
             var icon = Ui.Image(world, button.Transform, "Icon", Ui.Centre, Vector2.Zero, new Vector2(190, 190), null);
             game.mOptionsData.Add(new OptionsData { mId = $"Slot {j + 1}", mOption = button.GameObject, mIconOption = icon });
