@@ -100,6 +100,7 @@ public sealed class BPMachineTests
         {
             Assert.True(f.Runner.RunUntil(() => rig.Controller.mCanCheck, 1.1));
             Assert.True(f.Game.mHint.ActiveSelf);
+            Assert.True(Vector2.Distance(f.ScreenPoint(rig.Controller.mPump.Transform.Position), f.HintScreenPoint) < 0.5f);
             Assert.Equal((int)AnimationsBP.PumpStart, rig.Animator.GetInteger("state"));
             var haptics = f.Haptics.HeavyImpacts;
 

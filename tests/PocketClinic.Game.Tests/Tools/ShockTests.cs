@@ -48,6 +48,8 @@ public sealed class ShockTests
             lever.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.3f, 0.1f);
             Lever = lever;
             Controller.mPointLever = World.CreateObject("LeverPoint", lever.Transform).Transform;
+            // Off the lever's own centre, so a hint placed at the lever or the device shows as misplaced.
+            Controller.mPointLever.LocalPosition = new Vector3(0f, 0.15f, 0.05f);
             var casing = Fixture.World.CreateObject("Casing", tool.Transform);
             casing.Transform.LocalPosition = new Vector3(-0.3f, 0f, 0f);
             casing.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
@@ -89,6 +91,7 @@ public sealed class ShockTests
 
         Assert.True(f.Runner.RunUntil(() => rig.Controller.mCanCheck, ReadyAt + 0.2));
         Assert.True(f.Game.mHint.ActiveSelf);
+        Assert.True(Vector2.Distance(f.ScreenPoint(rig.Controller.mPointLever.Position), f.HintScreenPoint) < 0.5f);
         f.Runner.TapWorld(rig.Casing.Transform.Position);
         Assert.True(rig.Controller.mCanCheck);
         Assert.True(f.Game.mHint.ActiveSelf);

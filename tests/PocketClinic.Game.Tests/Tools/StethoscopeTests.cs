@@ -197,6 +197,57 @@ public sealed class StethoscopeTests
     }
 
     [Fact]
+    public void The_pulse_swells_to_a_quarter_over_rest_and_a_touched_point_pops_twice_and_settles()
+    {
+        using var rig = new Rig();
+        var f = rig.Fixture;
+        rig.Start();
+        Assert.True(f.Runner.RunUntil(() => rig.Controller.mCheck, ReadyAfterStart + 0.1));
+        var pulsing = rig.Points[rig.Pulsing()];
+        float Size(GameObject point) => point.Transform.LocalScale.X / PointScale;
+
+        // Ping-pong over 0.35 s each way: largest at 0.35 s, back at rest at 0.7 s.
+        f.Runner.RunSeconds(0.35);
+        Assert.Equal(1.25f, Size(pulsing), 2);
+        f.Runner.RunSeconds(0.35);
+        Assert.Equal(1f, Size(pulsing), 2);
+
+        rig.Tap(pulsing);
+        Assert.True(f.Runner.RunUntil(() => f.Playing(f.ToolClip(DoctorTool.Stethoscope)) != null, 1));
+        var touched = f.World.Clock.Time;
+        var sizes = new List<float>();
+        foreach (var at in new[] { 0.15, 0.3, 0.45, 0.6 })
+        {
+            while (f.World.Clock.Time - touched < at - 1e-6) f.Runner.Step();
+            sizes.Add(Size(pulsing));
+        }
+        Assert.Equal([1.5f, 1f, 1.25f, 1f], sizes, new ToleranceComparer(0.02f));
+    }
+
+    [Fact]
+    public void A_second_use_starts_the_count_afresh()
+    {
+        using var rig = new Rig(points: 2);
+        var f = rig.Fixture;
+        for (var use = 0; use < 2; use++)
+        {
+            var reached = f.Game.mStepsReached;
+            rig.Start();
+            Assert.True(f.Runner.RunUntil(() => !rig.Controller.mCanShowPoints, ReadyAfterStart + 0.1));
+            // Had the count carried over, the instrument would leave at its first ready pose.
+            Assert.Equal(AnimationsStethoscope.Start, rig.Controller.mAnimationsStethoscope);
+            Assert.All(rig.Points, p => Assert.True(p.ActiveSelf));
+            foreach (var point in rig.Points)
+            {
+                rig.Tap(point);
+                Assert.True(f.Runner.RunUntil(() => rig.Controller.mCheck, ReadyAfterPoint + 0.1));
+            }
+            Assert.True(f.Runner.RunUntil(() => !rig.Tool.ActiveSelf, CloseAfterEnd + 0.1));
+            Assert.Equal(reached + 1, f.Game.mStepsReached);
+        }
+    }
+
+    [Fact]
     public void A_repeated_state_request_writes_nothing()
     {
         using var rig = new Rig();

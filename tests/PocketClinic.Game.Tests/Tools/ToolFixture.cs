@@ -79,6 +79,9 @@ internal sealed class ToolFixture : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Where the tap hint stands on the screen.</summary>
+    public Vector2 HintScreenPoint => Game.mHint.GetComponent<RectTransform>()!.ScreenPosition;
+
     /// <summary>A tool object with an animator, placed between the camera and the patient.</summary>
     public (GameObject Tool, Animator Animator) CreateTool(string name)
     {
