@@ -59,10 +59,11 @@ public sealed class PictureSet
     public Sprite Card { get; } = new("Card", InterfaceArt.Panel) { Border = InterfaceArt.PanelBorder };
     public Sprite CardHeader { get; } = new("CardHeader", InterfaceArt.CardHeader) { Border = InterfaceArt.PanelBorder };
     public Sprite CardBadge { get; } = new("CardBadge", InterfaceArt.CardBadge);
-    public Sprite ButtonGreen { get; } = new("ButtonGreen", () => InterfaceArt.Button(Ink.Mint)) { Border = InterfaceArt.ButtonBorder };
-    public Sprite ButtonBlue { get; } = new("ButtonBlue", () => InterfaceArt.Button(Ink.Sky)) { Border = InterfaceArt.ButtonBorder };
+    // Coloured buttons carry white words, so their faces are the deeper shades of the palette.
+    public Sprite ButtonGreen { get; } = new("ButtonGreen", () => InterfaceArt.Button(Color.Lerp(Ink.Mint, Ink.DeepMint, 0.7f))) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonBlue { get; } = new("ButtonBlue", () => InterfaceArt.Button(Ink.DeepSky)) { Border = InterfaceArt.ButtonBorder };
     public Sprite ButtonRed { get; } = new("ButtonRed", () => InterfaceArt.Button(Ink.Coral)) { Border = InterfaceArt.ButtonBorder };
-    public Sprite ButtonOrange { get; } = new("ButtonOrange", () => InterfaceArt.Button(Ink.Orange)) { Border = InterfaceArt.ButtonBorder };
+    public Sprite ButtonOrange { get; } = new("ButtonOrange", () => InterfaceArt.Button(Color.Lerp(Ink.Orange, Ink.DeepCoral, 0.4f))) { Border = InterfaceArt.ButtonBorder };
     public Sprite ButtonWhite { get; } = new("ButtonWhite", () => InterfaceArt.Button(Ink.Paper)) { Border = InterfaceArt.ButtonBorder };
     public Sprite ProgressFrame { get; } = new("ProgressFrame", InterfaceArt.BarFrame) { Border = InterfaceArt.BarBorder };
     public Sprite ProgressFill { get; } = new("ProgressFill", () => InterfaceArt.BarFill(Ink.Mint, Ink.DeepMint)) { Border = InterfaceArt.BarBorder };
