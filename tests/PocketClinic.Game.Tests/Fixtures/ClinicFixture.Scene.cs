@@ -218,20 +218,35 @@ internal sealed partial class ClinicFixture
                 case DoctorTool.Stethoscope:
                     var stethoscope = o.AddComponent<StethoscopeController>();
                     stethoscope.mAnimator = animator;
-                    for (var level = 0; level < LevelCount; level++)
-                    {
-                        var controller = new AnimatorController("stethoscope-" + level);
-                        controller.Add((int)AnimationsStethoscope.Start, new AnimationClip("start", 1f));
-                        stethoscope.mRuntimeAnimatorControllers.Add(controller);
-                    }
+                    stethoscope.mRuntimeAnimatorControllers.AddRange(PerLevel("stethoscope", (int)AnimationsStethoscope.Start));
                     break;
                 case DoctorTool.HandBandage: o.AddComponent<HandBandageController>().mAnimator = animator; break;
-                case DoctorTool.Scanner: o.AddComponent<ScannerController>().mAnimator = animator; break;
-                case DoctorTool.BP: o.AddComponent<BPMachineController>().mAnimator = animator; break;
-                case DoctorTool.Shock: o.AddComponent<ShockController>().mAnimator = animator; break;
+                case DoctorTool.Scanner:
+                    var scanner = o.AddComponent<ScannerController>();
+                    scanner.mAnimator = animator;
+                    scanner.mRuntimeAnimatorControllers.AddRange(PerLevel("scanner", (int)AnimationsScanner.Start));
+                    break;
+                case DoctorTool.BP:
+                    var bp = o.AddComponent<BPMachineController>();
+                    bp.mAnimator = animator;
+                    bp.mRuntimeAnimatorControllers.AddRange(PerLevel("bp", (int)AnimationsBP.Start));
+                    bp.mBar = World.CreateObject("Bar", o.Transform);
+                    bp.mPump = World.CreateObject("Pump", o.Transform);
+                    bp.mTextBPHigh = World.CreateObject("High", o.Transform).AddComponent<TextMesh>();
+                    bp.mTextBPLow = World.CreateObject("Low", o.Transform).AddComponent<TextMesh>();
+                    break;
+                case DoctorTool.Shock:
+                    var shock = o.AddComponent<ShockController>();
+                    shock.mAnimator = animator;
+                    shock.mRuntimeAnimatorControllers.AddRange(PerLevel("shock", (int)AnimationsShock.Start));
+                    break;
                 case DoctorTool.CleaningRazor: o.AddComponent<CleaningRazorController>().mAnimator = animator; break;
                 case DoctorTool.Tonic: o.AddComponent<TonicController>().mAnimator = animator; break;
-                case DoctorTool.Plucker: o.AddComponent<PluckerController>().mAnimator = animator; break;
+                case DoctorTool.Plucker:
+                    var plucker = o.AddComponent<PluckerController>();
+                    plucker.mAnimator = animator;
+                    plucker.mRuntimeAnimatorControllers.AddRange(PerLevel("plucker", (int)AnimationsPlucker.Start));
+                    break;
                 case DoctorTool.Spirit: o.AddComponent<SpiritController>().mAnimator = animator; break;
                 case DoctorTool.CleaningSpray: o.AddComponent<SprayController>().mAnimator = animator; break;
                 case DoctorTool.BandAid: o.AddComponent<BandAidController>().mAnimator = animator; break;
@@ -239,6 +254,17 @@ internal sealed partial class ClinicFixture
                 case DoctorTool.TattoRazor: o.AddComponent<TattoRazorController>().mAnimator = animator; break;
             }
             Game.mDoctorToolData.Add(new DoctorToolData { mName = tool.ToString(), mTool = o, mDoctorTool = tool });
+        }
+    }
+
+    /// <summary>One controller per level, named after it, so the controller a tool was given tells the level it got.</summary>
+    private static IEnumerable<AnimatorController> PerLevel(string tool, int startState)
+    {
+        for (var level = 0; level < LevelCount; level++)
+        {
+            var controller = new AnimatorController($"{tool}-{level}");
+            controller.Add(startState, new AnimationClip("start", 1f));
+            yield return controller;
         }
     }
 
@@ -371,6 +397,7 @@ internal sealed partial class ClinicFixture
         patient.mLookAtTarget = Game.mCamera.Transform;
         patient.mPain = World.CreateObject("Pain", patientObject.Transform);
         patient.mWound = World.CreateObject("Wound", patientObject.Transform);
+        patient.mTreatmentTool = World.CreateObject("TreatmentTool", patientObject.Transform);
         if (failViewCue) patientObject.AddComponent<FailViewCue>();
         Patients.Add(patient);
         return patient;

@@ -15,7 +15,9 @@ namespace PocketClinic.Game.Tests.Fixtures;
 /// A small clinic that runs the whole game: three levels, the canvas with the seven pages and their buttons bound
 /// to the game manager, the audio manager and the saved record (in a data directory of its own), a patient per level
 /// and the sixteen tool objects with their real controllers. Syringe, Capsule and XRay play the stand-in script of
-/// <see cref="ToolScript"/>; the other tools are registered but never driven.
+/// <see cref="ToolScript"/>; the interactive tools carry one animation controller per level, named after the tool and
+/// the level index, so the one a tool was started with shows which level it was given; the other tools are
+/// registered but never driven.
 /// <list type="bullet">
 /// <item>Level 0: three camera points, a movable chair, three tests, a health report, three steps (Syringe that bends
 /// the chair, Capsule, XRay are the right options in slot 0; slot 1 is wrong, with the special fail in step 1).</item>

@@ -42,6 +42,55 @@ public sealed class TreatmentStepTests
         Assert.Equal(clinic.CurrentOptions[clinic.CorrectSlot()].mPointCamera.Position, clinic.CameraTransform.Position);
     }
 
+    public static TheoryData<DoctorTool, bool> ToolStarts => new()
+    {
+        // tool, whether it takes the level index from 0 (the interactive tools) rather than the number from 1
+        { DoctorTool.Syringe, false },
+        { DoctorTool.Stethoscope, true },
+        { DoctorTool.Capsule, false },
+        { DoctorTool.XRay, false },
+        { DoctorTool.HandBandage, false },
+        { DoctorTool.Scanner, true },
+        { DoctorTool.BP, true },
+        { DoctorTool.Shock, true },
+        { DoctorTool.CleaningRazor, false },
+        { DoctorTool.Tonic, false },
+        { DoctorTool.Plucker, true },
+        { DoctorTool.Spirit, false },
+        { DoctorTool.CleaningSpray, false },
+        { DoctorTool.BandAid, false },
+        { DoctorTool.CleaningKnife, false },
+        { DoctorTool.TattoRazor, false },
+    };
+
+    /// <summary>On the third level index and number differ by one, so a tool handed the other one shows it: an
+    /// interactive tool picks the wrong level's controller, a timed tool plays the wrong level's clip.</summary>
+    [Theory]
+    [MemberData(nameof(ToolStarts))]
+    public void Every_tool_is_started_with_the_level_form_it_expects(DoctorTool tool, bool takesIndex)
+    {
+        using var clinic = AtLevel(2);
+        var slot = clinic.CorrectSlot();
+        clinic.CurrentOptions[slot].mDoctorTool = tool;
+        var toolObject = clinic.ToolObject(tool);
+        var animator = toolObject.GetComponent<Animator>()!;
+        var standIn = animator.Controller;
+
+        Choose(clinic, slot, "the tool start", () => clinic.ToolsStarted.Count == 1);
+
+        Assert.Equal([tool], clinic.ToolsStarted);
+        Assert.True(toolObject.ActiveSelf);
+        if (takesIndex)
+        {
+            Assert.Equal(tool.ToString().ToLowerInvariant() + "-2", animator.Controller!.Name);
+        }
+        else
+        {
+            Assert.Same(standIn, animator.Controller);
+            Assert.Equal(3, animator.GetInteger(Animator.StateParameter));
+        }
+    }
+
     [Fact]
     public void The_stethoscope_starts_with_its_option_points_and_the_level_index_from_zero()
     {
@@ -156,17 +205,53 @@ public sealed class TreatmentStepTests
         Assert.False(clinic.Game.mIconTreated.ActiveSelf);
     }
 
-    [Fact]
-    public void Ending_a_level_twice_counts_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ending_a_level_twice_counts_once(bool complete)
     {
         using var clinic = new ClinicFixture();
-        clinic.PlayLevelRight();
+        if (complete) clinic.PlayLevelRight();
+        else clinic.PlayLevelWrong();
+        var sounds = clinic.World.AudioSources.Count(s => s.IsPlaying);
 
-        clinic.Game.LevelComplete();
+        clinic.World.Calls.Send(clinic.Game.GameObject, complete ? nameof(GameManager.LevelComplete) : "LevelFail");
+        Assert.Equal(sounds, clinic.World.AudioSources.Count(s => s.IsPlaying));
         clinic.RunSeconds(3);
 
-        Assert.Equal([(0, true)], clinic.LevelsEnded);
-        Assert.Equal(1, clinic.Save.mLevelsCompleted);
+        Assert.Equal([(0, complete)], clinic.LevelsEnded);
+        Assert.Equal(complete ? 1 : 0, clinic.Save.mLevelsCompleted);
+    }
+
+    public static TheoryData<int, int, string?> PopUpsByCount => new()
+    {
+        // level, steps counted after the step, the pop-up shown (none past the third)
+        { 1, 1, "praise" },
+        { 0, 1, "praise" },
+        { 2, 2, "correct" },
+        { 0, 2, "correct" },
+        { 0, 3, "treated" },
+        { 0, 4, null },
+    };
+
+    /// <summary>The pop-up follows the count of steps alone, whatever the level's length; past the third there is
+    /// none. The fourth row stands for the fourth step of a longer level.</summary>
+    [Theory]
+    [MemberData(nameof(PopUpsByCount))]
+    public void The_pop_up_after_a_correct_step_follows_the_count_alone(int level, int counted, string? popUp)
+    {
+        using var clinic = AtLevel(level);
+        var game = clinic.Game;
+        game.mIsCorrectOption = true;
+        game.mStepsReached = counted - 1;
+
+        game.FStepCompleted();
+
+        Assert.Equal(counted, game.mStepsReached);
+        Assert.Equal(popUp == "praise", game.mTextAppreciation.GameObject.ActiveSelf);
+        Assert.Equal(popUp == "correct", game.mIconCorrect.ActiveSelf);
+        Assert.Equal(popUp == "treated", game.mIconTreated.ActiveSelf);
+        Assert.False(game.mIconWrong.ActiveSelf);
     }
 
     [Theory]
@@ -183,12 +268,26 @@ public sealed class TreatmentStepTests
         Assert.Equal(pulses, clinic.Haptics.HeavyImpacts);
     }
 
+    /// <summary>The pose values are the patient clips' state numbers, so they are checked as numbers.</summary>
     [Theory]
-    [InlineData(DoctorTool.Syringe, PatientAnimations.Injection)]
-    [InlineData(DoctorTool.Shock, PatientAnimations.IdlePose)]
-    [InlineData(DoctorTool.BandAid, PatientAnimations.BandAid)]
-    [InlineData((DoctorTool)16, PatientAnimations.Idle1)]
-    [InlineData((DoctorTool)(-1), PatientAnimations.Idle1)]
-    public void The_patient_takes_the_pose_of_the_tool_and_idles_for_an_unknown_one(DoctorTool tool, PatientAnimations expected) =>
-        Assert.Equal(expected, GameManager.FPatientAnimations(tool));
+    [InlineData(DoctorTool.Syringe, 6)]
+    [InlineData(DoctorTool.Stethoscope, 2)]
+    [InlineData(DoctorTool.Capsule, 3)]
+    [InlineData(DoctorTool.XRay, 15)]
+    [InlineData(DoctorTool.HandBandage, 8)]
+    [InlineData(DoctorTool.Scanner, 23)]
+    [InlineData(DoctorTool.BP, 20)]
+    [InlineData(DoctorTool.Shock, 8)]
+    [InlineData(DoctorTool.CleaningRazor, 32)]
+    [InlineData(DoctorTool.Tonic, 26)]
+    [InlineData(DoctorTool.Plucker, 29)]
+    [InlineData(DoctorTool.Spirit, 8)]
+    [InlineData(DoctorTool.CleaningSpray, 8)]
+    [InlineData(DoctorTool.BandAid, 35)]
+    [InlineData(DoctorTool.CleaningKnife, 8)]
+    [InlineData(DoctorTool.TattoRazor, 8)]
+    [InlineData((DoctorTool)16, 1)]
+    [InlineData((DoctorTool)(-1), 1)]
+    public void The_patient_takes_the_pose_of_the_tool_and_idles_for_an_unknown_one(DoctorTool tool, int expected) =>
+        Assert.Equal(expected, (int)GameManager.FPatientAnimations(tool));
 }

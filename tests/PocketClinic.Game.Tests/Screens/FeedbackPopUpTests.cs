@@ -34,12 +34,23 @@ public sealed class FeedbackPopUpTests
         Assert.Equal(Vector3.One, game.mIconCorrect.Transform.LocalScale);
     }
 
-    [Fact]
-    public void The_praise_and_the_correct_icon_sound_the_cure()
+    [Theory]
+    [InlineData("praise", true)]
+    [InlineData("correct", true)]
+    [InlineData("wrong", false)]
+    [InlineData("treated", false)]
+    public void Only_the_praise_and_the_correct_icon_sound_the_cure(string which, bool sounds)
     {
         using var clinic = Started();
-        clinic.Game.FShowAppreciation();
-        Assert.NotNull(clinic.Playing(clinic.Audio.mClipCured));
+        var game = clinic.Game;
+        switch (which)
+        {
+            case "praise": game.FShowAppreciation(); break;
+            case "correct": game.FShowOptionStatus(true); break;
+            case "wrong": game.FShowOptionStatus(false); break;
+            default: game.FShowTreated(); break;
+        }
+        Assert.Equal(sounds, clinic.Playing(clinic.Audio.mClipCured) != null);
     }
 
     [Fact]
