@@ -95,6 +95,7 @@ public static class SaveDataFormat
         }
 
         if (stream.Position != stream.Length) throw new SaveDataFormatException("The save file goes on past its end record.");
+        RequireOnlyTheFourRecords(bytes);
         if (root is not ClassRecord record || root.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
             throw new SaveDataFormatException($"The save file holds a {root.RecordType}, not a class record.");
         if (record.TypeName.FullName != ClassName)
@@ -113,6 +114,38 @@ public static class SaveDataFormat
             mVibrateStatus = Inline<bool>(record, nameof(SaveData.mVibrateStatus)),
         };
     }
+
+    /// <summary>
+    /// The decoder reads past records that hold no object (a null, a reference, a bare primitive) without listing
+    /// them, so the list of records cannot tell that one was slipped in. The layout can: once the decoder has vouched
+    /// for the stream, the header, the library (its name of whatever length), the class record (fixed in length by
+    /// its known names) and the end record account for every byte, and anything more is an extra record.
+    /// </summary>
+    private static void RequireOnlyTheFourRecords(ReadOnlySpan<byte> bytes)
+    {
+        const int libraryAt = HeaderBytes, libraryNameAt = libraryAt + 1 + 4;
+        if (bytes.Length <= libraryNameAt || bytes[libraryAt] != BinaryLibrary)
+            throw new SaveDataFormatException("The save file has a record before its library.");
+        var nameLength = 0;
+        var at = libraryNameAt;
+        for (var shift = 0; ; shift += 7)
+        {
+            // The decoder has read this length already, so it is at most five bytes long and in range.
+            var b = bytes[at++];
+            nameLength |= (b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+        }
+        var classAt = at + nameLength;
+        if (classAt >= bytes.Length || bytes[classAt] != ClassWithMembersAndTypes || bytes.Length != classAt + ClassRecordBytes + 1)
+            throw new SaveDataFormatException("The save file holds records besides its library, its class record and its end.");
+    }
+
+    private const int HeaderBytes = 17;
+
+    // Record type, object id, the class name, member count, member names, five binary types, five primitive types,
+    // library id, three Int32 values and two Boolean ones; every name is shorter than 128 bytes, so one length byte.
+    private static readonly int ClassRecordBytes =
+        1 + 4 + (1 + ClassName.Length) + 4 + MemberNames.Sum(n => 1 + n.Length) + 5 + 5 + 4 + (3 * 4) + 2;
 
     /// <summary>A member stored as a primitive of type T in the class record itself.</summary>
     private static T Inline<T>(ClassRecord record, string member) where T : struct

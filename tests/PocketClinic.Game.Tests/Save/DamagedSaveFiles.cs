@@ -30,6 +30,10 @@ public static class DamagedSaveFiles
         ["a sixth member"] = () => ReferenceFormatter.WriteObject(new RecordWithExtraMember(), Lib, "SaveData"),
         ["members in another order"] = () => ReferenceFormatter.WriteObject(new RecordInOtherOrder(), Lib, "SaveData"),
         ["a loose string before the end"] = () => [.. Good()[..^1], 6, 3, 0, 0, 0, 1, (byte)'x', 11],
+        // Records that hold no object leave the decoder's list of records as it was; they are extra records all the same.
+        ["a null record before the end"] = () => [.. Good()[..^1], 10, 11],
+        ["a null record after the header"] = () => [.. Good()[..17], 10, .. Good()[17..]],
+        ["a bare number between the records"] = () => InsertBeforeClassRecord([8, 8, 7, 0, 0, 0]),
         ["a library name of absurd length"] = () => AbsurdLibraryNameLength(),
         ["far too large"] = () => [.. Good(), .. new byte[SaveDataFormat.MaxFileBytes]],
     };
@@ -37,6 +41,14 @@ public static class DamagedSaveFiles
     public static TheoryData<string> Names => new(Cases.Keys);
 
     public static byte[] Good() => SaveDataFormat.Encode(Sample, Lib);
+
+    private static byte[] InsertBeforeClassRecord(byte[] loose)
+    {
+        // The class record follows the header (17 bytes), the library's record type and id (5) and its name.
+        var good = Good();
+        var at = 17 + 5 + 1 + Lib.Length;
+        return [.. good[..at], .. loose, .. good[at..]];
+    }
 
     private static byte[] AbsurdLibraryNameLength()
     {
