@@ -142,8 +142,11 @@ public sealed class StethoscopeController : Behaviour
         var remaining = mPointsToCheck!;
         mPointSelected = World.Random.Range(0, remaining.Count);
         var k = remaining[mPointSelected];
+        // The draw may pick a point that is still pulsing. A second pulse would start from wherever the first one
+        // stands and swing only between there and the top, so a point caught near full size would all but freeze.
+        if (World.Tweens.IsTweening(mToolPoints![k])) return;
         var rest = mPointsScale![k];
-        World.Tweens.ScaleTo(mToolPoints![k], rest + 0.25f * rest, PulseSeconds)
+        World.Tweens.ScaleTo(mToolPoints[k], rest + 0.25f * rest, PulseSeconds)
             .SetEase(Ease.Linear)
             .SetLoop(LoopMode.PingPong);
     }

@@ -225,6 +225,33 @@ public sealed class StethoscopeTests
     }
 
     [Fact]
+    public void A_point_chosen_again_while_it_pulses_keeps_its_full_pulse()
+    {
+        using var rig = new Rig(points: 2);
+        var f = rig.Fixture;
+        rig.Start();
+        Assert.True(f.Runner.RunUntil(() => rig.Controller.mCheck, ReadyAfterStart + 0.1));
+        var pulsing = rig.Points[rig.Pulsing()];
+        var other = rig.Points.Single(p => p != pulsing);
+
+        // Tapped so that the other point closes while this one is near the top of its swell; with one point left,
+        // the draw must pick the one already pulsing.
+        f.Runner.RunSeconds(0.55);
+        rig.Tap(other);
+        Assert.True(f.Runner.RunUntil(() => !other.ActiveSelf, TouchAt + 0.8));
+        Assert.Single(rig.Controller.mPointsToCheck!);
+
+        var sizes = new List<float>();
+        for (var i = 0; i < 45; i++)
+        {
+            f.Runner.Step();
+            sizes.Add(pulsing.Transform.LocalScale.X / PointScale);
+        }
+        Assert.InRange(sizes.Min(), 0.99f, 1.02f);
+        Assert.InRange(sizes.Max(), 1.23f, 1.251f);
+    }
+
+    [Fact]
     public void A_second_use_starts_the_count_afresh()
     {
         using var rig = new Rig(points: 2);
