@@ -25,6 +25,28 @@ public sealed class WholeLevelTests
         Assert.All(Enum.GetValues<DoctorTool>(), t => Assert.False(clinic.ToolObject(t).ActiveSelf));
     }
 
+    /// <summary>The report is optional content: the step one before the last, and Next after it, must not trip over
+    /// its absence.</summary>
+    [Fact]
+    public void A_level_without_a_health_report_plays_through_and_shows_none()
+    {
+        using var clinic = new ClinicFixture();
+        var details = clinic.Level(0).mPatientDetails;
+        var report = details.mPatientHealthReport!;
+        details.mPatientHealthReport = null;
+        details.mIconPatientReport = null;
+        // No longer the level's report, so nothing else would hide it.
+        report.SetActive(false);
+        var diseaseFound = false;
+        clinic.Stepped += () => diseaseFound |= clinic.Game.mDiseaseFound;
+
+        clinic.PlayLevelRight();
+
+        Assert.True(diseaseFound);
+        Assert.False(report.ActiveSelf);
+        Assert.Equal([(0, true)], clinic.LevelsEnded);
+    }
+
     [Fact]
     public void A_level_played_wrong_fails_at_the_hurt_view_and_keeps_the_progress()
     {
