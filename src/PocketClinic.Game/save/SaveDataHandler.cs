@@ -60,6 +60,9 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     private void SavingData() => WriteData();
 
+    // Everyone changes the record in place, so there is never a record to hand over.
+    private void SetData() { }
+
     private void InitializeData()
     {
         Modules.AddCoins(100);
