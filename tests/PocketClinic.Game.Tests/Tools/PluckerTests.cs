@@ -105,6 +105,22 @@ public sealed class PluckerTests
     }
 
     [Fact]
+    public void The_twist_turns_about_the_pluckers_own_x_axis_from_its_rest_orientation()
+    {
+        using var rig = new Rig();
+        var f = rig.Fixture;
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        rig.Tool.Transform.LocalRotation = rest;
+        rig.StartAndWaitForRemove();
+
+        // 12 moving frames: a fifth of a second at 250 degrees a second.
+        f.Runner.Drag(PressPoint, new Vector2(3, 0), 12);
+        var expected = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
+        var actual = rig.Tool.Transform.LocalRotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
     public void Pressing_and_holding_still_never_counts()
     {
         using var rig = new Rig();
