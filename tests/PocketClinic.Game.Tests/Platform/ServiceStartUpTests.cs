@@ -30,8 +30,10 @@ public class ServiceStartUpTests
 
         Assert.Equal(["Init", "ActivateApp"], social.Log);
         Assert.Equal(1, analytics.Initializations);
-        Assert.NotNull(FacebookHandler_Varnock.Instance);
-        Assert.NotNull(GameAnalytics_Varnock.Instance);
+        // An earlier test's handlers would also be non-null: these must be this launch's own.
+        var services = world.Find("Services")!;
+        Assert.Same(services.GetComponent<FacebookHandler_Varnock>(), FacebookHandler_Varnock.Instance);
+        Assert.Same(services.GetComponent<GameAnalytics_Varnock>(), GameAnalytics_Varnock.Instance);
     }
 
     [Fact]
