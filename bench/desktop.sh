@@ -9,7 +9,9 @@
 #
 # Knobs (environment): RUNS, LEVEL (from 1), AT (game seconds at which the treatment view is recorded and the uncapped
 # frames start), WARM and WINDOW (CPU is sampled from WARM to WARM+WINDOW wall seconds after start), FRAMES (uncapped
-# frames timed), ARTIFACTS (build output). Without a DISPLAY it starts its own Xvfb and stops it at the end.
+# frames timed), PAGE_AT and PAGE_FRAMES (the same for the patient page, the view with text), ARTIFACTS (build output).
+# Without a DISPLAY it starts its own Xvfb and stops it at the end. Frames per second at the cap come from Mesa's
+# HUD dump (GALLIUM_HUD), the same for both programs; HUD=0 leaves it out.
 set -euo pipefail
 export LC_ALL=C
 
@@ -19,6 +21,9 @@ at=${AT:-14}
 warm=${WARM:-15}
 window=${WINDOW:-10}
 frames=${FRAMES:-600}
+page_at=${PAGE_AT:-8}
+page_frames=${PAGE_FRAMES:-150}
+hud=${HUD:-1}
 repo=$(cd "$(dirname "$0")/.." && pwd)
 art=${ARTIFACTS:-/tmp/pocketclinic-desktop-bench}
 work=$(mktemp -d /tmp/pocketclinic-desktop-bench.XXXXXX)
@@ -72,7 +77,12 @@ capped() {
   local name=$1 run=$2
   shift 2
   local report=$work/$name-capped-$run.txt
-  launch "$report" "$@"
+  if ((hud)); then
+    mkdir -p "$report.hud"
+    launch "$report" env GALLIUM_HUD=fps GALLIUM_HUD_PERIOD=1 GALLIUM_HUD_DUMP_DIR="$report.hud" "$@"
+  else
+    launch "$report" "$@"
+  fi
   sleep "$warm"
   local t1 w1 t2 w2
   t1=$(cpu_ticks "$pid"); w1=$EPOCHREALTIME
@@ -82,22 +92,27 @@ capped() {
   awk -v t1="$t1" -v t2="$t2" -v w1="$w1" -v w2="$w2" 'BEGIN { printf "%.3f\n", (t2 - t1) / 100 / (w2 - w1) }' >>"$work/$name.cpu"
   value "$report" first_frame_ms >>"$work/$name.first"
   value "$report" vmhwm_kb >>"$work/$name.hwm"
-  printf '  %-4s capped   run %d: cpu/s %s  first frame %s ms  VmHWM %s kB\n' "$name" "$run" \
-    "$(tail -n 1 "$work/$name.cpu")" "$(tail -n 1 "$work/$name.first")" "$(tail -n 1 "$work/$name.hwm")" >&2
+  # The dump has one line a second: the median of the sampling window's seconds.
+  if [ -f "$report.hud/fps" ]; then sed -n "$((warm + 2)),$((warm + window))p" "$report.hud/fps" | median >>"$work/$name.fps"; fi
+  printf '  %-4s capped   run %d: cpu/s %s  fps %s  first frame %s ms  VmHWM %s kB\n' "$name" "$run" \
+    "$(tail -n 1 "$work/$name.cpu")" "$(tail -n 1 "$work/$name.fps" 2>/dev/null)" "$(tail -n 1 "$work/$name.first")" "$(tail -n 1 "$work/$name.hwm")" >&2
 }
 
 uncapped() {
-  local name=$1 run=$2
-  shift 2
-  local report=$work/$name-uncapped-$run.txt
+  local name=$1 view=$2 run=$3
+  shift 3
+  local report=$work/$name-uncapped-$view-$run.txt
   launch "$report" "$@"
   wait "$pid" || { echo "$name uncapped run $run failed:" >&2; cat "$report.err" >&2; exit 1; }
-  value "$report.out" frame_median_ms >>"$work/$name.frame"
-  printf '  %-4s uncapped run %d: frame %s ms\n' "$name" "$run" "$(tail -n 1 "$work/$name.frame")" >&2
+  value "$report.out" frame_median_ms >>"$work/$name.$view-frame"
+  value "$report.out" cpu_ms_per_frame >>"$work/$name.$view-cpu"
+  printf '  %-4s uncapped %-9s run %d: frame %s ms  cpu %s ms per frame\n' "$name" "$view" "$run" \
+    "$(tail -n 1 "$work/$name.$view-frame")" "$(tail -n 1 "$work/$name.$view-cpu")" >&2
 }
 
 echo "recording the treatment view of level $level at ${at} s ..." >&2
 "$bench_exe" record --debug-level "$level" --at "$at" --out "$work/scene.txt" --data-dir "$work/record-data" >"$work/record.out"
+"$bench_exe" record --debug-level "$level" --at "$page_at" --out "$work/page.txt" --data-dir "$work/record-page-data" >"$work/record-page.out"
 seconds=$((warm + window + 2))
 for run in $(seq 1 "$runs"); do
   game=("$game_exe" --data-dir "$work/data-$run" --debug-level "$level" --seconds "$seconds")
@@ -109,13 +124,17 @@ done
 for run in $(seq 1 "$runs"); do
   game=("$bench_exe" game --debug-level "$level" --at "$at" --frames "$frames" --data-dir "$work/uncapped-data-$run")
   bare=("$bench_exe" bare --scene "$work/scene.txt" --uncapped --frames "$frames")
-  if ((run % 2)); then uncapped game "$run" "${game[@]}"; uncapped bare "$run" "${bare[@]}"
-  else uncapped bare "$run" "${bare[@]}"; uncapped game "$run" "${game[@]}"; fi
+  if ((run % 2)); then uncapped game treatment "$run" "${game[@]}"; uncapped bare treatment "$run" "${bare[@]}"
+  else uncapped bare treatment "$run" "${bare[@]}"; uncapped game treatment "$run" "${game[@]}"; fi
+  game=("$bench_exe" game --debug-level "$level" --at "$page_at" --frames "$page_frames" --data-dir "$work/uncapped-page-data-$run")
+  bare=("$bench_exe" bare --scene "$work/page.txt" --uncapped --frames "$page_frames")
+  if ((run % 2)); then uncapped game page "$run" "${game[@]}"; uncapped bare page "$run" "${bare[@]}"
+  else uncapped bare page "$run" "${bare[@]}"; uncapped game page "$run" "${game[@]}"; fi
 done
 
 # The medians of what a program's uncapped runs wrote: start-up milestones and, for the game, its frame split.
 breakdown() {
-  local key files=("$work"/$1-uncapped-*.txt.out)
+  local key files=("$work"/$1-uncapped-treatment-*.txt.out)
   for key in $(cat "${files[@]}" | tr ' ' '\n' | sed -n 's/^\(\(at_\|step\|scene\|canvas\|swap\|frame\|allocated\)[a-z_]*\)=.*/\1/p' | awk '!seen[$0]++'); do
     [[ $key == *_frames ]] && continue
     printf '  %-28s %10s\n' "$key" "$(cat "${files[@]}" | tr ' ' '\n' | sed -n "s/^$key=//p" | median)"
@@ -135,10 +154,16 @@ memory_mb=$(awk '/MemTotal/ { printf "%d", $2 / 1024 }' /proc/meminfo)
 renderer=$(glxinfo -B 2>/dev/null | sed -n 's/^OpenGL renderer string: //p' || true)
 echo
 echo "machine: nproc=$(nproc), CPU ${cpu_model:-unknown}, memory ${memory_mb} MB, renderer ${renderer:-unknown (no glxinfo)}, load $(cut -d' ' -f1-3 /proc/loadavg)"
-echo "scene: level $level treatment view at ${at} s: $(cat "$work/record.out"); $runs runs each, medians; CPU sampled ${warm}-$((warm + window)) s"
+echo "treatment view: level $level at ${at} s: $(cat "$work/record.out"); patient page at ${page_at} s: $(cat "$work/record-page.out")"
+echo "$runs runs each, medians; at the cap CPU is sampled ${warm}-$((warm + window)) s after start, in the treatment view"
 printf '%-36s %10s %10s %7s   %s\n' "figure" "game" "bare" "ratio" "target"
 row "CPU s per s of play, 60 fps cap" cpu 1 1.25
-row "uncapped frame, ms (median)" frame 1 ""
+if [ -s "$work/game.fps" ]; then row "frames per s reached at the cap" fps 1 ""; fi
+row "CPU ms per frame, uncapped" treatment-cpu 1 ""
+row "same x 60: CPU s per s at 60 fps" treatment-cpu 16.6667 1.25
+row "uncapped frame, ms (median)" treatment-frame 1 ""
+row "patient page: CPU ms per frame" page-cpu 1 ""
+row "patient page: uncapped frame, ms" page-frame 1 ""
 row "process start to first frame, ms" first 1 2
 row "peak resident memory (VmHWM), MB" hwm 1024 1.3
 echo

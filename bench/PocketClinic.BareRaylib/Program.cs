@@ -15,7 +15,7 @@ internal static class Program
     private const string Usage =
         """
         Usage: PocketClinic.BareRaylib record --out FILE [--debug-level N] [--at S] [--data-dir DIR]
-               PocketClinic.BareRaylib bare --scene FILE [--uncapped --frames N | --seconds S]
+               PocketClinic.BareRaylib bare --scene FILE [--uncapped --frames N | --seconds S] [--screenshot FILE]
                PocketClinic.BareRaylib game [--debug-level N] [--at S] [--frames N] --data-dir DIR
         """;
 
@@ -41,7 +41,7 @@ internal static class Program
                 "record" => Record(options),
                 "bare" => BareWindow.Run(new BareOptions(
                     Required(options, "--scene"), options.ContainsKey("--uncapped"), Number(options, "--seconds", 10),
-                    (int)Number(options, "--frames", 600), WarmUpFrames: 60), Console.Out),
+                    (int)Number(options, "--frames", 600), WarmUpFrames: 60, options.GetValueOrDefault("--screenshot")), Console.Out),
                 "game" => UncappedGame.Run(new GameRunOptions(
                     (int)Number(options, "--debug-level", 1), Number(options, "--at", 14), (int)Number(options, "--frames", 600),
                     Required(options, "--data-dir")), Console.Out),

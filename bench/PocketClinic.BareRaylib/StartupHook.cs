@@ -42,11 +42,7 @@ internal static unsafe partial class StartupHook
     {
         var status = File.ReadAllLines("/proc/self/status");
         var hwm = status.FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal))?.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
-        var stat = File.ReadAllText("/proc/self/stat");
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        // utime and stime are fields 14 and 15, in clock ticks of 1/100 s.
-        var ticks = long.Parse(fields[14 - 3], CultureInfo.InvariantCulture) + long.Parse(fields[15 - 3], CultureInfo.InvariantCulture);
-        Append($"vmhwm_kb={hwm}\ncpu_s={(ticks / 100.0).ToString("F2", CultureInfo.InvariantCulture)}\nlife_ms={ProcessStart.MillisecondsSince().ToString("F0", CultureInfo.InvariantCulture)}");
+        Append($"vmhwm_kb={hwm}\ncpu_s={CpuClock.Seconds().ToString("F2", CultureInfo.InvariantCulture)}\nlife_ms={ProcessStart.MillisecondsSince().ToString("F0", CultureInfo.InvariantCulture)}");
     }
 
     private static void Append(string lines)

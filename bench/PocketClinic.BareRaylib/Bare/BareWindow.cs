@@ -56,6 +56,7 @@ internal static unsafe class BareWindow
         var times = new FrameTimes(options.Uncapped ? options.Frames : (int)(options.Seconds * 240) + 240);
         var clock = Stopwatch.StartNew();
         var drawn = 0;
+        var cpuAtWarm = 0.0;
         var last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -68,17 +69,20 @@ internal static unsafe class BareWindow
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
             DrawTexts(list, text);
+            // The first frame of a new window can come out blank on some drivers; the second is the one saved.
+            if (drawn == 1 && options.ScreenshotFile != null) Save(options.ScreenshotFile);
             Raylib.EndDrawing();
 
             var now = Stopwatch.GetTimestamp();
             if (drawn == 0) timeline.Mark("first_frame");
+            if (drawn == options.WarmUpFrames) cpuAtWarm = CpuClock.Seconds();
             if (++drawn > options.WarmUpFrames) times.Add(last, now);
             last = now;
             if (options.Uncapped ? times.Count >= options.Frames : clock.Elapsed.TotalSeconds >= options.Seconds) break;
         }
 
         output.WriteLine($"meshes={list.Meshes.Count} texts={list.Texts.Count} glyphs={list.Glyphs} textures={textures.Count} system_font={(text.HasSystemFont ? 1 : 0)}");
-        output.WriteLine($"frames_drawn={drawn} {times.Describe("frame")}");
+        output.WriteLine($"frames_drawn={drawn} {times.Describe("frame")} {CpuClock.Describe(cpuAtWarm, CpuClock.Seconds(), times.Count)}");
         output.WriteLine($"assemblies={string.Join(',', AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Where(n => n!.StartsWith("PocketClinic", StringComparison.Ordinal)).Order())}");
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
     }
@@ -122,6 +126,14 @@ internal static unsafe class BareWindow
             text.Draw(item, item.Text, box, item.LineHeight, 1f, TextAlignment.Center, ink);
             y = (y + item.LineHeight * 2) % (Height - 40);
         }
+    }
+
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>One texture per recorded texture size, filtered as the game filters its sprites.</summary>

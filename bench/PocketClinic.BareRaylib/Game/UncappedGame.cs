@@ -76,11 +76,14 @@ internal static class UncappedGame
 
             var parts = new FramePartTimes(options.Frames);
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = CpuClock.Seconds();
             for (var i = 0; i < options.Frames; i++) DrawFrame(session, scene, canvas, dialogView, picture, parts);
+            var cpuAfter = CpuClock.Seconds();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             output.WriteLine($"game_s={world.Clock.Time:F2}");
             parts.Write(output);
+            output.WriteLine(CpuClock.Describe(cpuBefore, cpuAfter, options.Frames));
             output.WriteLine($"allocated_bytes_per_frame={allocated / (double)options.Frames:F1}");
             world.NotifyFocus(false);
         }
