@@ -70,10 +70,15 @@ public class SaveCrashKillTests
     {
         var random = new Random(77);
         using var dir = new TempDataDirectory();
-        var torn = 0;
-        for (var kill = 0; kill < 20 && torn == 0; kill++)
-            if (SaveKiller.KillOnce(dir.Path, random, direct: true).Fault?.StartsWith("a torn save file", StringComparison.Ordinal) == true) torn++;
-        Assert.Equal(1, torn);
+        var kills = 0;
+        string? torn = null;
+        while (kills < 20 && torn == null)
+        {
+            kills++;
+            torn = SaveKiller.KillOnce(dir.Path, random, direct: true).Fault;
+        }
+        Assert.StartsWith("a torn save file", torn);
+        TestContext.Current.TestOutputHelper?.WriteLine($"written in place: kill {kills} left {torn}");
     }
 
     /// <summary>The game started over the directory a kill left (its temporary file and all) holds what the file held.</summary>
