@@ -75,11 +75,12 @@ internal static class UncappedGame
             for (var i = 0; i < 30; i++) DrawFrame(session, scene, canvas, dialogView, picture, null);
 
             var parts = new FramePartTimes(options.Frames);
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            // Reading the CPU clock allocates (it reads a file), so it stays outside the allocation count.
             var cpuBefore = CpuClock.Seconds();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < options.Frames; i++) DrawFrame(session, scene, canvas, dialogView, picture, parts);
-            var cpuAfter = CpuClock.Seconds();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var cpuAfter = CpuClock.Seconds();
 
             output.WriteLine($"game_s={world.Clock.Time:F2}");
             parts.Write(output);

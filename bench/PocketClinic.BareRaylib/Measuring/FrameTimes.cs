@@ -26,7 +26,7 @@ internal sealed class FrameTimes(int capacity)
         }
     }
 
-    public double Mean => Count == 0 ? double.NaN : _milliseconds.AsSpan(0, Count).ToArray().Average();
+    public double Mean => Count == 0 ? double.NaN : _milliseconds.Take(Count).Average();
 
     /// <summary>"name_median_ms=… name_mean_ms=…", the form the bench script reads.</summary>
     public string Describe(string name) =>
