@@ -10,6 +10,7 @@ namespace PocketClinic;
 internal static class Program
 {
     public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 1;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -40,11 +41,24 @@ internal static class Program
             using (headless) return HeadlessHost.Run(headless, options, output);
         }
 
+        if (!DisplayAvailable(Environment.GetEnvironmentVariable))
+        {
+            // raylib crashes without a word when there is nothing to open a window on.
+            errors.WriteLine("PocketClinic: no display to open a window on (DISPLAY is not set); run under a desktop, or use --headless");
+            return ExitNoDisplay;
+        }
+
         var audio = new RaylibAudioOutput();
         if (!TryCreate(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, errors, out var session))
             return ExitUsage;
         using (session) return new WindowHost(session, options, audio).Run();
     }
+
+    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the desktop always has one.</summary>
+    internal static bool DisplayAvailable(Func<string, string?> environment) =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(environment("DISPLAY"))
+        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     private static bool TryCreate(AppOptions options, IAudioOutput audio, int width, int height, TextWriter errors, out GameSession session)
     {
