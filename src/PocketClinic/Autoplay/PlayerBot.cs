@@ -38,6 +38,7 @@ public sealed class PlayerBot
     private int _choiceLevel = -1;
     private int _choiceStep = -1;
     private int _choice = -1;
+    private (int Step, int Option)? _taken;
 
     public PlayerBot(World world, GameManager game, AutoplayMode mode, GameRandom random)
     {
@@ -48,6 +49,10 @@ public sealed class PlayerBot
     }
 
     public AutoplayMode Mode => _mode;
+
+    /// <summary>At step <paramref name="step"/> of every level the bot takes slot <paramref name="option"/>, whatever
+    /// its mode says; a way to walk a particular option of the content, right or wrong, to its tool.</summary>
+    public void TakeOption(int step, int option) => _taken = (step, option);
 
     public void BeforeStep()
     {
@@ -115,6 +120,7 @@ public sealed class PlayerBot
         var steps = _game.mLevels[level].mLevelOptionsData;
         if ((uint)step >= (uint)steps.Count) return _choice;
         var options = steps[step].mTreatmentData;
+        if (_taken is { } taken && taken.Step == step && (uint)taken.Option < (uint)options.Count) return _choice = taken.Option;
         _choice = _mode switch
         {
             AutoplayMode.Random => _random.Range(0, options.Count),
@@ -146,28 +152,29 @@ public sealed class PlayerBot
         {
             var tool = tools[i].mTool;
             if (tool == null || !tool.ActiveInHierarchy) continue;
-            if (tool.GetComponent<StethoscopeController>() is { mCheck: true } stethoscope) return TapListeningPoint(stethoscope);
-            if (tool.GetComponent<BPMachineController>() is { mCanCheck: true } bp) return TapWorld(bp.mPump.Transform.Position);
-            if (tool.GetComponent<ShockController>() is { mCanCheck: true } shock) return TapTagged(shock.Transform, ShockController.LeverTag);
-            if (tool.GetComponent<ScannerController>() is { mCanScan: true }) return Hold(sweep: false);
-            if (tool.GetComponent<PluckerController>() is { mCanRemove: true }) return Hold(sweep: true);
+            var name = tools[i].mDoctorTool;
+            if (tool.GetComponent<StethoscopeController>() is { mCheck: true } stethoscope) return TapListeningPoint(stethoscope, name);
+            if (tool.GetComponent<BPMachineController>() is { mCanCheck: true } bp) return TapWorld(bp.mPump.Transform.Position, name, "the bulb");
+            if (tool.GetComponent<ShockController>() is { mCanCheck: true } shock) return TapTagged(shock.Transform, ShockController.LeverTag, name);
+            if (tool.GetComponent<ScannerController>() is { mCanScan: true } scanner) return Hold(scanner.Transform, name, sweep: false);
+            if (tool.GetComponent<PluckerController>() is { mCanRemove: true } plucker) return Hold(plucker.Transform, name, sweep: true);
         }
         return false;
     }
 
-    private bool TapListeningPoint(StethoscopeController stethoscope)
+    private bool TapListeningPoint(StethoscopeController stethoscope, DoctorTool tool)
     {
         var points = stethoscope.mToolPoints;
         if (points == null) return false;
         for (var i = 0; i < points.Count; i++)
-            if (points[i].ActiveInHierarchy) return TapWorld(points[i].Transform.Position);
+            if (points[i].ActiveInHierarchy) return TapWorld(points[i].Transform.Position, tool, "listening point " + points[i].Name);
         return false;
     }
 
-    private bool TapTagged(Transform root, string tag)
+    private bool TapTagged(Transform root, string tag, DoctorTool tool)
     {
         var target = FindTagged(root, tag);
-        return target != null && TapWorld(target.Position);
+        return target != null && TapWorld(target.Position, tool, "the " + tag.ToLowerInvariant());
     }
 
     private static Transform? FindTagged(Transform t, string tag)
@@ -182,24 +189,41 @@ public sealed class PlayerBot
         return null;
     }
 
-    private bool TapWorld(Vector3 point)
+    private bool TapWorld(Vector3 point, DoctorTool tool, string target)
     {
         var camera = _world.MainCamera;
         if (camera == null) return false;
-        var p = camera.WorldToScreenPoint(point);
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || p.Z <= 0) return false;
+        var p = OnScreen(camera.WorldToScreenPoint(point), tool, target);
         if (_holding) LetGo();
-        Tap(new Vector2(p.X, p.Y));
+        Tap(p);
         return true;
     }
 
+    /// <summary>The screen point of a target a player has to see to touch. A player cannot touch what is off the
+    /// glass; rather than tap there and let the game quietly ignore it, the bot stops the run and names the culprit,
+    /// so content that frames a tool badly fails every run that reaches it.</summary>
+    private Vector2 OnScreen(Vector3 p, DoctorTool tool, string target)
+    {
+        var w = _world.Screen.Width;
+        var h = _world.Screen.Height;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && p.Z > 0 && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h)
+            return new Vector2(p.X, p.Y);
+        var level = _game.mLevelNo;
+        var label = (uint)level < (uint)_game.mLevels.Count ? _game.mLevels[level].mLevelNo : "?";
+        throw new InvalidOperationException(
+            $"Level {level + 1} ({label}), step {_game.mStepsReached + 1}: {target} of the {tool} is at screen point " +
+            $"({p.X:0}, {p.Y:0}, depth {p.Z:0.00}), outside the {w}×{h} screen or behind the camera, so no player can touch it.");
+    }
+
     /// <summary>A finger kept on the glass in the middle of the screen; with <paramref name="sweep"/> it keeps moving
-    /// side to side, since the plucker turns only while the finger moves.</summary>
-    private bool Hold(bool sweep)
+    /// side to side, since the plucker turns only while the finger moves. The device itself must be in sight: a
+    /// player does not rub the glass for a tool they cannot see.</summary>
+    private bool Hold(Transform device, DoctorTool tool, bool sweep)
     {
         var centre = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.45f);
         if (!_holding)
         {
+            if (_world.MainCamera is { } camera) OnScreen(camera.WorldToScreenPoint(device.Position), tool, "the device");
             _holding = true;
             _dragFrame = 0;
             _pointer = centre;

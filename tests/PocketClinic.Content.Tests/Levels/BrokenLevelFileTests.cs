@@ -110,16 +110,32 @@ public sealed class BrokenLevelFileTests
         Assert.Equal(Breakages.Keys.Order(), Cases.Select(c => (string)c.Data.Item1).Order());
     }
 
+    // Lines are counted in the shipped file itself, so adding a view or a level above does not break the cases.
     public static TheoryData<string, string> JsonCases => new()
     {
         // A misspelt field would otherwise be dropped and its default used without a word.
-        { Replace("\"correct\": true, \"view\": \"chest\"", "\"corect\": true, \"view\": \"chest\""), "levels.json: level 1, steps[0].options[0].corect: unknown field (line 37)" },
-        { Replace("\"tests\": [\"Temperature\", \"Breathing\", \"Throat\"]", "\"tests\": 3"), "levels.json: level 1, tests: not a value of the right kind (line 31)" },
-        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": \"Giant\", \"skin\": \"#E8B894\""), "levels.json: level 1, patient.look.build: not a value of the right kind (line 27)" },
-        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": 2, \"skin\": \"#E8B894\""), "levels.json: level 1, patient.look.build: not a value of the right kind (line 27)" },
-        { ShippedLevels.Text[..2000], "levels.json: level 1: not valid JSON (line 32)" },
+        { Replace("\"correct\": true, \"view\": \"chest\"", "\"corect\": true, \"view\": \"chest\""), $"levels.json: level 1, steps[0].options[0].corect: unknown field (line {LineOf("\"correct\": true, \"view\": \"chest\"")})" },
+        { Replace("\"tests\": [\"Temperature\", \"Breathing\", \"Throat\"]", "\"tests\": 3"), $"levels.json: level 1, tests: not a value of the right kind (line {LineOf("\"tests\": [\"Temperature\", \"Breathing\", \"Throat\"]")})" },
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": \"Giant\", \"skin\": \"#E8B894\""), $"levels.json: level 1, patient.look.build: not a value of the right kind (line {LineOf("\"build\": \"Average\", \"skin\": \"#E8B894\"")})" },
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": 2, \"skin\": \"#E8B894\""), $"levels.json: level 1, patient.look.build: not a value of the right kind (line {LineOf("\"build\": \"Average\", \"skin\": \"#E8B894\"")})" },
+        // Cut off inside the first level's camera path.
+        { CutAfter("\"cameraPath\": [\"door\", "), $"levels.json: level 1, cameraPath[1]: not valid JSON (line {LineOf("\"cameraPath\": [\"door\", ")})" },
         { "", "levels.json: the file: not valid JSON (line 1)" },
     };
+
+    private static int LineOf(string part)
+    {
+        var text = ShippedLevels.Text;
+        var at = text.IndexOf(part, StringComparison.Ordinal);
+        Assert.True(at >= 0, part);
+        return 1 + text.AsSpan(0, at).Count('\n');
+    }
+
+    private static string CutAfter(string part)
+    {
+        var text = ShippedLevels.Text;
+        return text[..(text.IndexOf(part, StringComparison.Ordinal) + part.Length)];
+    }
 
     [Theory]
     [MemberData(nameof(JsonCases))]
