@@ -58,6 +58,25 @@ public sealed class PlayedLevelsTests
     }
 
     [Fact]
+    public void A_tool_target_framed_off_the_screen_stops_the_bot_naming_the_level_and_the_tool()
+    {
+        // The shock device once worked under the wide body view, which leaves its lever past the right edge.
+        var tree = ShippedLevels.Tree();
+        tree.Option(5, 2, 1)["view"] = "body";
+        using var dir = new Fuzz.TempDirectory();
+        var path = Path.Combine(dir.Path, "levels.json");
+        File.WriteAllText(path, tree.ToJsonString());
+        using var run = new SceneRun(new GameSceneOptions(ContentFile: path, DebugLevel: 6));
+        var bot = run.Bot(AutoplayMode.Correct);
+
+        var e = Assert.Throws<InvalidOperationException>(() => run.Play(bot, () => run.Results.Count == 1, SecondsPerLevel));
+
+        Assert.Contains("Level 6 (Chest pain)", e.Message);
+        Assert.Contains("lever of the Shock", e.Message);
+        Assert.Empty(run.Results);
+    }
+
+    [Fact]
     public void Random_options_end_every_level_one_way_or_the_other()
     {
         using var run = new SceneRun(seed: 5);
