@@ -90,12 +90,23 @@ capped() {
   t2=$(cpu_ticks "$pid"); w2=$EPOCHREALTIME
   wait "$pid" || { echo "$name run $run failed:" >&2; cat "$report.err" >&2; exit 1; }
   awk -v t1="$t1" -v t2="$t2" -v w1="$w1" -v w2="$w2" 'BEGIN { printf "%.3f\n", (t2 - t1) / 100 / (w2 - w1) }' >>"$work/$name.cpu"
-  value "$report" first_frame_ms >>"$work/$name.first"
+  value "$report" first_frame_ms >>"$work/$name.first-at-cap"
   value "$report" vmhwm_kb >>"$work/$name.hwm"
   # The dump has one line a second: the median of the sampling window's seconds.
   if [ -f "$report.hud/fps" ]; then sed -n "$((warm + 2)),$((warm + window))p" "$report.hud/fps" | median >>"$work/$name.fps"; fi
   printf '  %-4s capped   run %d: cpu/s %s  fps %s  first frame %s ms  VmHWM %s kB\n' "$name" "$run" \
-    "$(tail -n 1 "$work/$name.cpu")" "$(tail -n 1 "$work/$name.fps" 2>/dev/null)" "$(tail -n 1 "$work/$name.first")" "$(tail -n 1 "$work/$name.hwm")" >&2
+    "$(tail -n 1 "$work/$name.cpu")" "$(tail -n 1 "$work/$name.fps" 2>/dev/null)" "$(tail -n 1 "$work/$name.first-at-cap")" "$(tail -n 1 "$work/$name.hwm")" >&2
+}
+
+# A short run in a window for the first frame alone, without the HUD, whose start-up would weigh on both.
+first_frame() {
+  local name=$1 run=$2
+  shift 2
+  local report=$work/$name-first-$run.txt
+  launch "$report" "$@"
+  wait "$pid" || { echo "$name first-frame run $run failed:" >&2; cat "$report.err" >&2; exit 1; }
+  value "$report" first_frame_ms >>"$work/$name.first"
+  printf '  %-4s first frame run %d: %s ms\n' "$name" "$run" "$(tail -n 1 "$work/$name.first")" >&2
 }
 
 uncapped() {
@@ -114,6 +125,12 @@ echo "recording the treatment view of level $level at ${at} s ..." >&2
 "$bench_exe" record --debug-level "$level" --at "$at" --out "$work/scene.txt" --data-dir "$work/record-data" >"$work/record.out"
 "$bench_exe" record --debug-level "$level" --at "$page_at" --out "$work/page.txt" --data-dir "$work/record-page-data" >"$work/record-page.out"
 seconds=$((warm + window + 2))
+for run in $(seq 1 "$runs"); do
+  game=("$game_exe" --data-dir "$work/first-data-$run" --debug-level "$level" --seconds 1)
+  bare=("$bench_exe" bare --scene "$work/scene.txt" --seconds 1)
+  if ((run % 2)); then first_frame game "$run" "${game[@]}"; first_frame bare "$run" "${bare[@]}"
+  else first_frame bare "$run" "${bare[@]}"; first_frame game "$run" "${game[@]}"; fi
+done
 for run in $(seq 1 "$runs"); do
   game=("$game_exe" --data-dir "$work/data-$run" --debug-level "$level" --seconds "$seconds")
   bare=("$bench_exe" bare --scene "$work/scene.txt" --seconds "$seconds")
@@ -165,6 +182,7 @@ row "uncapped frame, ms (median)" treatment-frame 1 ""
 row "patient page: CPU ms per frame" page-cpu 1 ""
 row "patient page: uncapped frame, ms" page-frame 1 ""
 row "process start to first frame, ms" first 1 2
+if ((hud)); then row "  the same at the cap, HUD on" first-at-cap 1 ""; fi
 row "peak resident memory (VmHWM), MB" hwm 1024 1.3
 echo
 echo "the game's uncapped harness, medians (at_*: ms since process start; the rest: ms per frame):"
