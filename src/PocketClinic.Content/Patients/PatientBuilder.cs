@@ -52,11 +52,12 @@ public static class PatientBuilder
         Shapes.Part(world, head, "EarR", MeshShape.Sphere, new Vector3(-0.12f * headScale, 0.13f, 0f), new Vector3(0.04f, 0.07f, 0.05f), skin);
         Shapes.Part(world, head, "Nose", MeshShape.Sphere, new Vector3(0f, 0.12f, 0.12f * headScale), new Vector3(0.04f, 0.05f, 0.05f), skin);
 
+        var onDark = FaceInkFor(look.Skin).HasRim;
         var faces = new List<Material>
         {
-            new(name + "FaceNormal", Color.White) { Texture = pictures.FaceNormal, Unlit = true },
-            new(name + "FaceHeadache", Color.White) { Texture = pictures.FaceHeadache, Unlit = true },
-            new(name + "FaceFlu", Color.White) { Texture = pictures.FaceFlu, Unlit = true },
+            new(name + "FaceNormal", Color.White) { Texture = onDark ? pictures.FaceNormalOnDark : pictures.FaceNormal, Unlit = true },
+            new(name + "FaceHeadache", Color.White) { Texture = onDark ? pictures.FaceHeadacheOnDark : pictures.FaceHeadache, Unlit = true },
+            new(name + "FaceFlu", Color.White) { Texture = onDark ? pictures.FaceFluOnDark : pictures.FaceFlu, Unlit = true },
         };
         var face = Shapes.Decal(world, head, "Face", new Vector3(0f, 0.13f, 0.118f * headScale), new Vector2(0.2f, 0.2f), faces[(int)PatientFaceSkin.Headache]);
         var faceRenderer = face.Transform.Children[0].GameObject.GetRequiredComponent<MeshRenderer>();
@@ -293,4 +294,11 @@ public static class PatientBuilder
             .Position(marker.Name, (0f, at), (period / 2f, at + new Vector3(0f, height, 0f)), (period, at)).Build();
         marker.AddComponent<Animator>().Controller = new AnimatorController(marker.Name + "Bob") { DefaultState = 1 }.Add(1, clip, ClipEnd.Loop);
     }
+
+    /// <summary>A face must stand out from its skin at least this much (a contrast ratio, as for text) to be read at a glance.</summary>
+    internal const float MinFaceContrast = 3f;
+
+    /// <summary>The usual face ink where it stands out from <paramref name="skinHex"/>, the rimmed dark-skin ink otherwise.</summary>
+    internal static FaceInk FaceInkFor(string skinHex) =>
+        FaceInk.Plain.ContrastWith(Color.FromHex(skinHex)) >= MinFaceContrast ? FaceInk.Plain : FaceInk.OnDarkSkin;
 }

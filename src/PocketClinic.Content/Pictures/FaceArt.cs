@@ -8,52 +8,78 @@ internal static class FaceArt
 {
     public const int Size = 128;
 
-    public static PixelImage Healthy()
+    public static PixelImage Healthy(FaceInk ink)
     {
-        var c = new PixelCanvas(Size, Size);
-        Eyes(c, open: true);
-        c.Line(28, 30, 40, 27, 3, Outline); c.Line(60, 27, 72, 30, 3, Outline);
-        c.Arc(50, 58, 16, 4, 20, 160, Outline);
-        c.Circle(24, 60, 7, Pink.WithAlpha(170)); c.Circle(76, 60, 7, Pink.WithAlpha(170));
-        return c.Image;
+        var f = new Features(new PixelCanvas(Size, Size), ink);
+        Eyes(f, open: true);
+        f.Line(28, 30, 40, 27, 3); f.Line(60, 27, 72, 30, 3);
+        f.Arc(50, 58, 16, 4, 20, 160);
+        f.Canvas.Circle(24, 60, 7, Pink.WithAlpha(170)); f.Canvas.Circle(76, 60, 7, Pink.WithAlpha(170));
+        return f.Canvas.Image;
     }
 
-    public static PixelImage Headache()
+    public static PixelImage Headache(FaceInk ink)
     {
-        var c = new PixelCanvas(Size, Size);
-        c.Line(26, 30, 41, 36, 3.5f, Outline); c.Line(59, 36, 74, 30, 3.5f, Outline);
-        c.Line(28, 45, 42, 45, 4, Outline); c.Line(58, 45, 72, 45, 4, Outline);
-        c.Arc(50, 82, 14, 4, 215, 325, Outline);
+        var f = new Features(new PixelCanvas(Size, Size), ink);
+        var c = f.Canvas;
+        f.Line(26, 30, 41, 36, 3.5f); f.Line(59, 36, 74, 30, 3.5f);
+        f.Line(28, 45, 42, 45, 4); f.Line(58, 45, 72, 45, 4);
+        f.Arc(50, 82, 14, 4, 215, 325);
         c.Ellipse(82, 26, 5, 8, Sky.WithAlpha(220)); c.Circle(82, 30, 5, Sky.WithAlpha(220));
         c.Line(40, 12, 46, 18, 2.5f, DeepCoral); c.Line(46, 12, 40, 18, 2.5f, DeepCoral);
         c.Line(54, 12, 60, 18, 2.5f, DeepCoral); c.Line(60, 12, 54, 18, 2.5f, DeepCoral);
         return c.Image;
     }
 
-    public static PixelImage Flu()
+    public static PixelImage Flu(FaceInk ink)
     {
-        var c = new PixelCanvas(Size, Size);
-        Eyes(c, open: false);
+        var f = new Features(new PixelCanvas(Size, Size), ink);
+        var c = f.Canvas;
+        Eyes(f, open: false);
         c.Circle(50, 54, 6, Coral);
-        c.Line(40, 72, 60, 72, 4, Outline);
+        f.Line(40, 72, 60, 72, 4);
         c.Circle(24, 60, 8, Mint.WithAlpha(120)); c.Circle(76, 60, 8, Mint.WithAlpha(120));
         c.Ellipse(46, 64, 2.5f, 4, Sky.WithAlpha(200));
         return c.Image;
     }
 
-    private static void Eyes(PixelCanvas c, bool open)
+    private static void Eyes(Features f, bool open)
     {
         foreach (var x in new[] { 34f, 66f })
         {
             if (open)
             {
-                c.Ellipse(x, 42, 6, 8, Outline);
-                c.Circle(x + 2, 39, 2.2f, White);
+                f.Ellipse(x, 42, 6, 8);
+                f.Canvas.Circle(x + 2, 39, 2.2f, White);
             }
             else
             {
-                c.Arc(x, 40, 7, 3.5f, 20, 160, Outline);
+                f.Arc(x, 40, 7, 3.5f, 20, 160);
             }
+        }
+    }
+
+    /// <summary>Strokes in the face's ink, each laid on its rim first when the ink has one.</summary>
+    private readonly record struct Features(PixelCanvas Canvas, FaceInk Ink)
+    {
+        private const float Rim = FaceInk.RimWidth;
+
+        public void Line(float x0, float y0, float x1, float y1, float thickness)
+        {
+            if (Ink.HasRim) Canvas.Line(x0, y0, x1, y1, thickness + 2 * Rim, Ink.Rim);
+            Canvas.Line(x0, y0, x1, y1, thickness, Ink.Stroke);
+        }
+
+        public void Arc(float cx, float cy, float r, float thickness, float fromDeg, float toDeg)
+        {
+            if (Ink.HasRim) Canvas.Arc(cx, cy, r, thickness + 2 * Rim, fromDeg - 4, toDeg + 4, Ink.Rim);
+            Canvas.Arc(cx, cy, r, thickness, fromDeg, toDeg, Ink.Stroke);
+        }
+
+        public void Ellipse(float cx, float cy, float rx, float ry)
+        {
+            if (Ink.HasRim) Canvas.Ellipse(cx, cy, rx + Rim, ry + Rim, Ink.Rim);
+            Canvas.Ellipse(cx, cy, rx, ry, Ink.Stroke);
         }
     }
 }

@@ -82,9 +82,13 @@ public sealed class PictureSet
     public Sprite Highlighter { get; } = new("Highlighter", InterfaceArt.Highlighter);
     public Sprite Logo { get; } = new("Logo", InterfaceArt.Logo);
 
-    public Sprite FaceNormal { get; } = new("FaceNormal", FaceArt.Healthy);
-    public Sprite FaceHeadache { get; } = new("FaceHeadache", FaceArt.Headache);
-    public Sprite FaceFlu { get; } = new("FaceFlu", FaceArt.Flu);
+    public Sprite FaceNormal { get; } = new("FaceNormal", () => FaceArt.Healthy(FaceInk.Plain));
+    public Sprite FaceHeadache { get; } = new("FaceHeadache", () => FaceArt.Headache(FaceInk.Plain));
+    public Sprite FaceFlu { get; } = new("FaceFlu", () => FaceArt.Flu(FaceInk.Plain));
+    /// <summary>The same faces for skin too dark for the usual ink.</summary>
+    public Sprite FaceNormalOnDark { get; } = new("FaceNormalOnDark", () => FaceArt.Healthy(FaceInk.OnDarkSkin));
+    public Sprite FaceHeadacheOnDark { get; } = new("FaceHeadacheOnDark", () => FaceArt.Headache(FaceInk.OnDarkSkin));
+    public Sprite FaceFluOnDark { get; } = new("FaceFluOnDark", () => FaceArt.Flu(FaceInk.OnDarkSkin));
     public Sprite PainAche { get; } = new("PainAche", BodyArt.PainAche);
     public Sprite Tattoo { get; } = new("Tattoo", BodyArt.Tattoo);
     public Sprite Wound { get; } = new("Wound", BodyArt.Wound);
@@ -110,7 +114,7 @@ public sealed class PictureSet
         [
             Tick, TickEmpty, SwitchOn, SwitchOff, Panel, Card, CardHeader, CardBadge, Scrim, ButtonGreen, ButtonBlue, ButtonRed, ButtonOrange, ButtonWhite,
             ProgressFrame, ProgressFill, LoadingFrame, LoadingFill, HintTap, HintSwipe, Vignette, IconCorrect, IconWrong,
-            IconTreated, HelpBubble, Highlighter, Logo, FaceNormal, FaceHeadache, FaceFlu, PainAche, Tattoo, Wound, CleanPatch,
+            IconTreated, HelpBubble, Highlighter, Logo, FaceNormal, FaceHeadache, FaceFlu, FaceNormalOnDark, FaceHeadacheOnDark, FaceFluOnDark, PainAche, Tattoo, Wound, CleanPatch,
             ScanView, Spark, WindowView, Monitor, EyeChart, Poster, FloorTiles, ClinicSign,
         ];
         foreach (var s in rest) yield return s;

@@ -105,6 +105,47 @@ public sealed class PatientAssetsTests
         }
     }
 
+    /// <summary>Skins from the darkest to the palest a designer may choose, and every shipped patient's.</summary>
+    public static TheoryData<string> Skins()
+    {
+        var data = new TheoryData<string>("#1E120B", "#3B2417", "#5C3A22", "#7A4E2D", "#9C6B45", "#C68E67", "#E8B894", "#FFEFE4");
+        foreach (var level in Support.ShippedLevels.Load().Levels)
+            if (!data.Any(row => row.Data == level.Patient!.Look!.Skin)) data.Add(level.Patient!.Look!.Skin);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void The_face_ink_chosen_for_a_skin_stands_out_from_it(string skin)
+    {
+        var ink = PatientBuilder.FaceInkFor(skin);
+        Assert.True(ink.ContrastWith(Engine.Rendering.Color.FromHex(skin)) >= PatientBuilder.MinFaceContrast,
+            $"face features on {skin}: contrast {ink.ContrastWith(Engine.Rendering.Color.FromHex(skin)):0.00}");
+    }
+
+    [Fact]
+    public void A_dark_skinned_patient_wears_the_rimmed_faces_and_a_pale_one_the_usual_ones()
+    {
+        var (darkWorld, dark) = Build(look: new PatientLook { Skin = "#5C3A22" });
+        using var _ = darkWorld;
+        var (paleWorld, pale) = Build(look: new PatientLook { Skin = "#F3D2B3" });
+        using var __ = paleWorld;
+        var pictures = new PictureSet();
+        Assert.Equal(["FaceNormalOnDark", "FaceHeadacheOnDark", "FaceFluOnDark"], dark.Controller.mMaterialFace.Select(m => m.Texture!.Name));
+        Assert.Equal(["FaceNormal", "FaceHeadache", "FaceFlu"], pale.Controller.mMaterialFace.Select(m => m.Texture!.Name));
+        // The rim is really drawn: the dark-skin face has pale pixels where the plain one has none.
+        static int Pale(Engine.UI.Sprite s)
+        {
+            var image = s.Pixels;
+            var count = 0;
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                if (image.Get(x, y) is { A: > 200, R: > 230, G: > 210, B: > 190 }) count++;
+            return count;
+        }
+        Assert.True(Pale(pictures.FaceHeadacheOnDark) > Pale(pictures.FaceHeadache) + 100);
+    }
+
     [Fact]
     public void Controller_fields_follow_the_needs_and_a_patient_without_needs_has_none_of_the_optional_objects()
     {
