@@ -25,6 +25,8 @@ internal static class InterfaceBuilder
     private static readonly Color Title = Color.FromHex("#2E9C7F");
     private static readonly Color Backdrop = Color.FromHex("#BFE3F2");
     private static readonly Color HeaderSoftInk = Color.FromHex("#D8E9FA");
+    private static readonly Color PraiseInk = Color.FromHex("#FFCB4C");
+    private static readonly Color PraisePill = Color.FromHex("#2A3350").WithAlpha(225);
 
     public static Transform Build(World world, GameManager game, PictureSet pictures)
     {
@@ -270,7 +272,12 @@ internal static class InterfaceBuilder
 
     private static void BuildPopUps(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        game.mTextAppreciation = Ui.Text(world, canvas, "Appreciation", Ui.Centre, new Vector2(0, 420), new Vector2(900, 160), "", 120, Color.FromHex("#FFCB4C"));
+        // High in the band the progress bar leaves free once a step is done: clear of the report card (top right,
+        // from 310 down) and of the patient's head. The dark pill carries the yellow word over a pale wall.
+        game.mTextAppreciation = Ui.Text(world, canvas, "Appreciation", Ui.Top, new Vector2(0, -190), new Vector2(640, 150), "", 104, PraiseInk);
+        var pill = game.mTextAppreciation.GameObject.AddComponent<UIImage>();
+        pill.Color = PraisePill;
+        pill.CornerRadius = 75f;
         game.mIconCorrect = Ui.Image(world, canvas, "IconCorrect", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconCorrect).GameObject;
         game.mIconWrong = Ui.Image(world, canvas, "IconWrong", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconWrong).GameObject;
         game.mIconTreated = Ui.Image(world, canvas, "IconTreated", Ui.Centre, new Vector2(0, 400), new Vector2(360, 360), pictures.IconTreated).GameObject;
