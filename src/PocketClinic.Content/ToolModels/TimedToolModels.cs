@@ -37,9 +37,9 @@ internal static class TimedToolModels
             BuildSyringe, (c, root, at, tm) => c
                 .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
                 .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f)))),
-        new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), a => a.Mouth + new Vector3(0f, 0f, 0.08f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true, "CapsuleCompleted", true,
+        new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), a => a.Mouth + new Vector3(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true, "CapsuleCompleted", true,
             BuildCapsule, (c, root, at, tm) => c
-                .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.07f)))
+                .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.09f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero))),
         new(DoctorTool.XRay, new(0.8f, 3f, 0.7f), a => a.Chest + new Vector3(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true, "XRayCompleted", true,
             BuildXRay, (c, root, at, tm) => c
@@ -159,8 +159,11 @@ internal static class TimedToolModels
 
     private static void BuildCapsule(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "CapsuleRed", MeshShape.Capsule, new Vector3(0f, 0.012f, 0f), new Vector3(0.03f, 0.04f, 0.03f), m.Red);
-        Shapes.Part(w, t, "CapsuleWhite", MeshShape.Capsule, new Vector3(0f, -0.012f, 0f), new Vector3(0.03f, 0.04f, 0.03f), m.White);
+        // Larger than a real pill and banded dark at the seam: at phone size a true-to-life capsule is a few pixels
+        // across and is lost against a beard or dark skin.
+        Shapes.Part(w, t, "CapsuleRed", MeshShape.Capsule, new Vector3(0f, 0.02f, 0f), new Vector3(0.05f, 0.066f, 0.05f), m.Red);
+        Shapes.Part(w, t, "CapsuleWhite", MeshShape.Capsule, new Vector3(0f, -0.02f, 0f), new Vector3(0.05f, 0.066f, 0.05f), m.White);
+        Shapes.Part(w, t, "CapsuleSeam", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.054f, 0.006f, 0.054f), m.Rubber);
     }
 
     private static void BuildXRay(World w, Transform t, ToolParts m)
