@@ -41,16 +41,17 @@ internal static class Program
             using (headless) return HeadlessHost.Run(headless, options, output);
         }
 
-        if (!DisplayAvailable(Environment.GetEnvironmentVariable))
-        {
-            // raylib crashes without a word when there is nothing to open a window on.
-            errors.WriteLine("PocketClinic: no display to open a window on (DISPLAY is not set); run under a desktop, or use --headless");
-            return ExitNoDisplay;
-        }
-
         var audio = new RaylibAudioOutput();
         if (!TryCreate(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, errors, out var session))
             return ExitUsage;
+        if (!DisplayAvailable(Environment.GetEnvironmentVariable))
+        {
+            // raylib crashes without a word when there is nothing to open a window on. Checked after the content,
+            // so a broken level file is still reported as such.
+            session.Dispose();
+            errors.WriteLine("PocketClinic: no display to open a window on (DISPLAY is not set); run under a desktop, or use --headless");
+            return ExitNoDisplay;
+        }
         using (session) return new WindowHost(session, options, audio).Run();
     }
 
