@@ -156,8 +156,9 @@ internal sealed class WindowHost
     {
         UpdateLetterbox();
         var picture = new Picture(_box, ShakeOffset());
-        Raylib.ClearBackground(new Color(18, 20, 26, 255));
-        Raylib.DrawRectangle(_box.X, _box.Y, _box.Width, _box.Height, new Color(214, 226, 236, 255));
+        // The clear colour is the picture's backdrop; the bars are painted over it last. Filling the backdrop as a
+        // rectangle under a room that covers it cost the software renderer a whole extra pass each frame.
+        Raylib.ClearBackground(new Color(214, 226, 236, 255));
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });
