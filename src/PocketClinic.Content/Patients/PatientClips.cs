@@ -7,8 +7,9 @@ using static PocketClinic.Content.Patients.PatientPoses;
 namespace PocketClinic.Content.Patients;
 
 /// <summary>
-/// The patient's controller asset: one state per <see cref="PatientAnimations"/> value. Entry, idle, happy and fail
-/// clips end with "AnimationFinished", which moves the patient on (the controller chains entries into their loops).
+/// The patient's controller asset: one state per <see cref="PatientAnimations"/> value. Every clip ends with
+/// "AnimationFinished"; the controller decides which ones move the patient on (entries into their loops, the idle,
+/// happy and fail cycles) and ignores it in the rest.
 /// Idle clips loop so that a cycle of one keeps swaying; the XxxLoop states and HappyIdle loop; everything else holds
 /// its last pose until the next state is asked for. Fail clips raise "ShowFailView" early, while the patient flinches.
 /// </summary>
@@ -21,45 +22,45 @@ internal static class PatientClips
     public static AnimatorController Build(string name, Proportions p)
     {
         var c = new AnimatorController(name + "Controller") { DefaultState = (int)PatientAnimations.IdlePose };
-        void Add(PatientAnimations state, float length, ClipEnd end, bool finished, params (float, Pose)[] keys) =>
-            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, finished, IsFail(state)), end));
+        void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys) =>
+            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state)), end));
 
-        Add(PatientAnimations.IdlePose, 2.4f, ClipEnd.Loop, false, (0f, Rest), (1.2f, BreatheIn), (2.4f, Rest));
-        Add(PatientAnimations.Idle1, 3.2f, ClipEnd.Loop, true, (0f, Rest), (0.8f, SwayLeft), (1.6f, BreatheIn), (2.4f, SwayRight), (3.2f, Rest));
-        Add(PatientAnimations.Idle2, 3.6f, ClipEnd.Loop, true, (0f, Rest), (0.7f, LookLeft), (1.5f, LookLeft), (2.2f, LookRight), (3f, LookRight), (3.6f, Rest));
-        Add(PatientAnimations.Idle3, 3.6f, ClipEnd.Loop, true, (0f, Rest), (0.9f, Stretch), (1.5f, Stretch), (2.3f, ChinOnHand), (3f, ChinOnHand), (3.6f, Rest));
+        Add(PatientAnimations.IdlePose, 2.4f, ClipEnd.Loop, (0f, Rest), (1.2f, BreatheIn), (2.4f, Rest));
+        Add(PatientAnimations.Idle1, 3.2f, ClipEnd.Loop, (0f, Rest), (0.8f, SwayLeft), (1.6f, BreatheIn), (2.4f, SwayRight), (3.2f, Rest));
+        Add(PatientAnimations.Idle2, 3.6f, ClipEnd.Loop, (0f, Rest), (0.7f, LookLeft), (1.5f, LookLeft), (2.2f, LookRight), (3f, LookRight), (3.6f, Rest));
+        Add(PatientAnimations.Idle3, 3.6f, ClipEnd.Loop, (0f, Rest), (0.9f, Stretch), (1.5f, Stretch), (2.3f, ChinOnHand), (3f, ChinOnHand), (3.6f, Rest));
 
-        Add(PatientAnimations.Happy1, 1.6f, ClipEnd.Hold, true, (0f, Rest), (0.3f, Cheer), (0.55f, Cheer.Lift(0f)), (0.8f, Cheer), (1.05f, Cheer.Lift(0f)), (1.6f, Beam));
-        Add(PatientAnimations.Happy2, 1.6f, ClipEnd.Hold, true, (0f, Rest), (0.25f, ClapOpen), (0.45f, ClapShut), (0.65f, ClapOpen), (0.85f, ClapShut), (1.05f, ClapOpen), (1.25f, ClapShut), (1.6f, Beam));
-        Add(PatientAnimations.HappyIdle, 1.2f, ClipEnd.Loop, false, (0f, Beam), (0.3f, Beam.Lift(0.025f)), (0.6f, Beam), (0.9f, Beam.Lift(0.025f)), (1.2f, Beam));
+        Add(PatientAnimations.Happy1, 1.6f, ClipEnd.Hold, (0f, Rest), (0.3f, Cheer), (0.55f, Cheer.Lift(0f)), (0.8f, Cheer), (1.05f, Cheer.Lift(0f)), (1.6f, Beam));
+        Add(PatientAnimations.Happy2, 1.6f, ClipEnd.Hold, (0f, Rest), (0.25f, ClapOpen), (0.45f, ClapShut), (0.65f, ClapOpen), (0.85f, ClapShut), (1.05f, ClapOpen), (1.25f, ClapShut), (1.6f, Beam));
+        Add(PatientAnimations.HappyIdle, 1.2f, ClipEnd.Loop, (0f, Beam), (0.3f, Beam.Lift(0.025f)), (0.6f, Beam), (0.9f, Beam.Lift(0.025f)), (1.2f, Beam));
 
-        Add(PatientAnimations.Fail1, 1.4f, ClipEnd.Hold, true, (0f, Rest), (0.15f, Flinch), (0.45f, HandsToHead), (0.7f, Flinch), (1f, HandsToHead), (1.4f, Slump));
-        Add(PatientAnimations.Fail2, 1.5f, ClipEnd.Hold, true, (0f, Rest), (0.3f, HoldBelly), (0.6f, HoldBelly.Turn(Skeleton.Spine, 24f)), (0.9f, HoldBelly), (1.2f, HoldBelly.Turn(Skeleton.Spine, 24f)), (1.5f, Slump));
-        Add(PatientAnimations.FailSpecialTool, 1.8f, ClipEnd.Hold, true, (0f, Rest), (0.12f, Jolt), (0.3f, ShakeA), (0.45f, ShakeB), (0.6f, ShakeA), (0.75f, ShakeB), (0.9f, Jolt), (1.3f, HandsToHead), (1.8f, Slump));
+        Add(PatientAnimations.Fail1, 1.4f, ClipEnd.Hold, (0f, Rest), (0.15f, Flinch), (0.45f, HandsToHead), (0.7f, Flinch), (1f, HandsToHead), (1.4f, Slump));
+        Add(PatientAnimations.Fail2, 1.5f, ClipEnd.Hold, (0f, Rest), (0.3f, HoldBelly), (0.6f, HoldBelly.Turn(Skeleton.Spine, 24f)), (0.9f, HoldBelly), (1.2f, HoldBelly.Turn(Skeleton.Spine, 24f)), (1.5f, Slump));
+        Add(PatientAnimations.FailSpecialTool, 1.8f, ClipEnd.Hold, (0f, Rest), (0.12f, Jolt), (0.3f, ShakeA), (0.45f, ShakeB), (0.6f, ShakeA), (0.75f, ShakeB), (0.9f, Jolt), (1.3f, HandsToHead), (1.8f, Slump));
 
-        Add(PatientAnimations.Stethoscope, 1f, ClipEnd.Hold, true, (0f, Rest), (0.6f, ChestOut), (1f, ChestOut));
-        Add(PatientAnimations.Capsule, 2.6f, ClipEnd.Hold, true, (0f, Rest), (0.7f, HandToMouth), (1.1f, HandToMouth), (1.6f, Swallow), (2.1f, Swallow.Turn(Skeleton.Head, -2f)), (2.6f, Rest));
-        Add(PatientAnimations.Shock, 0.5f, ClipEnd.Loop, true, (0f, ShakeA), (0.125f, ShakeB), (0.25f, ShakeA), (0.375f, ShakeB), (0.5f, ShakeA));
+        Add(PatientAnimations.Stethoscope, 1f, ClipEnd.Hold, (0f, Rest), (0.6f, ChestOut), (1f, ChestOut));
+        Add(PatientAnimations.Capsule, 2.6f, ClipEnd.Hold, (0f, Rest), (0.7f, HandToMouth), (1.1f, HandToMouth), (1.6f, Swallow), (2.1f, Swallow.Turn(Skeleton.Head, -2f)), (2.6f, Rest));
+        Add(PatientAnimations.Shock, 0.5f, ClipEnd.Loop, (0f, ShakeA), (0.125f, ShakeB), (0.25f, ShakeA), (0.375f, ShakeB), (0.5f, ShakeA));
 
-        Add(PatientAnimations.Injection, 0.8f, ClipEnd.Hold, true, (0f, Rest), (0.8f, InjectionArm));
-        Add(PatientAnimations.InjectionLoop, 1.6f, ClipEnd.Loop, false, (0f, InjectionArm), (0.8f, InjectionWince), (1.6f, InjectionArm));
-        Add(PatientAnimations.InjectionFinish, 0.8f, ClipEnd.Hold, false, (0f, InjectionArm), (0.8f, Rest));
+        Add(PatientAnimations.Injection, 0.8f, ClipEnd.Hold, (0f, Rest), (0.8f, InjectionArm));
+        Add(PatientAnimations.InjectionLoop, 1.6f, ClipEnd.Loop, (0f, InjectionArm), (0.8f, InjectionWince), (1.6f, InjectionArm));
+        Add(PatientAnimations.InjectionFinish, 0.8f, ClipEnd.Hold, (0f, InjectionArm), (0.8f, Rest));
 
-        Add(PatientAnimations.XRay, 0.7f, ClipEnd.Hold, true, (0f, Rest), (0.7f, SitStraight));
-        Add(PatientAnimations.XRayLoop, 2f, ClipEnd.Loop, false, (0f, SitStraight), (1f, SitStraight.Turn(Skeleton.Chest, -5f)), (2f, SitStraight));
-        Add(PatientAnimations.XRayOut, 0.7f, ClipEnd.Hold, false, (0f, SitStraight), (0.7f, Rest));
+        Add(PatientAnimations.XRay, 0.7f, ClipEnd.Hold, (0f, Rest), (0.7f, SitStraight));
+        Add(PatientAnimations.XRayLoop, 2f, ClipEnd.Loop, (0f, SitStraight), (1f, SitStraight.Turn(Skeleton.Chest, -5f)), (2f, SitStraight));
+        Add(PatientAnimations.XRayOut, 0.7f, ClipEnd.Hold, (0f, SitStraight), (0.7f, Rest));
 
-        Add(PatientAnimations.BP, 0.8f, ClipEnd.Hold, true, (0f, Rest), (0.8f, CuffArm));
-        Add(PatientAnimations.BPLoop, 2f, ClipEnd.Loop, false, (0f, CuffArm), (1f, CuffArm.Plus(BreatheIn)), (2f, CuffArm));
-        Add(PatientAnimations.BPOut, 0.8f, ClipEnd.Hold, false, (0f, CuffArm), (0.8f, Rest));
+        Add(PatientAnimations.BP, 0.8f, ClipEnd.Hold, (0f, Rest), (0.8f, CuffArm));
+        Add(PatientAnimations.BPLoop, 2f, ClipEnd.Loop, (0f, CuffArm), (1f, CuffArm.Plus(BreatheIn)), (2f, CuffArm));
+        Add(PatientAnimations.BPOut, 0.8f, ClipEnd.Hold, (0f, CuffArm), (0.8f, Rest));
 
-        Add(PatientAnimations.Scanner, 0.8f, ClipEnd.Hold, true, (0f, Rest), (0.8f, LeanBack));
-        Add(PatientAnimations.ScannerLoop, 2.2f, ClipEnd.Loop, false, (0f, LeanBack), (1.1f, LeanBack.Plus(BreatheIn)), (2.2f, LeanBack));
-        Add(PatientAnimations.ScannerOut, 0.8f, ClipEnd.Hold, false, (0f, LeanBack), (0.8f, Rest));
+        Add(PatientAnimations.Scanner, 0.8f, ClipEnd.Hold, (0f, Rest), (0.8f, LeanBack));
+        Add(PatientAnimations.ScannerLoop, 2.2f, ClipEnd.Loop, (0f, LeanBack), (1.1f, LeanBack.Plus(BreatheIn)), (2.2f, LeanBack));
+        Add(PatientAnimations.ScannerOut, 0.8f, ClipEnd.Hold, (0f, LeanBack), (0.8f, Rest));
 
-        Add(PatientAnimations.Tonic, 0.8f, ClipEnd.Hold, true, (0f, Rest), (0.8f, Drinking));
-        Add(PatientAnimations.TonicLoop, 0.9f, ClipEnd.Loop, false, (0f, Drinking), (0.45f, Drinking.Turn(Skeleton.Neck, 5f).Turn(Skeleton.Head, -22f)), (0.9f, Drinking));
-        Add(PatientAnimations.TonicOut, 0.9f, ClipEnd.Hold, false, (0f, Drinking), (0.5f, Swallow), (0.9f, Rest));
+        Add(PatientAnimations.Tonic, 0.8f, ClipEnd.Hold, (0f, Rest), (0.8f, Drinking));
+        Add(PatientAnimations.TonicLoop, 0.9f, ClipEnd.Loop, (0f, Drinking), (0.45f, Drinking.Turn(Skeleton.Neck, 5f).Turn(Skeleton.Head, -22f)), (0.9f, Drinking));
+        Add(PatientAnimations.TonicOut, 0.9f, ClipEnd.Hold, (0f, Drinking), (0.5f, Swallow), (0.9f, Rest));
 
         foreach (var (entry, loop, exit) in new[]
                  {
@@ -68,9 +69,9 @@ internal static class PatientClips
                      (PatientAnimations.BandAid, PatientAnimations.BandAidLoop, PatientAnimations.BandAidOut),
                  })
         {
-            Add(entry, 0.9f, ClipEnd.Hold, true, (0f, Rest), (0.9f, FootOut));
-            Add(loop, 1.2f, ClipEnd.Loop, false, (0f, FootOut), (0.6f, FootOutWince), (1.2f, FootOut));
-            Add(exit, 0.9f, ClipEnd.Hold, false, (0f, FootOut), (0.9f, Rest));
+            Add(entry, 0.9f, ClipEnd.Hold, (0f, Rest), (0.9f, FootOut));
+            Add(loop, 1.2f, ClipEnd.Loop, (0f, FootOut), (0.6f, FootOutWince), (1.2f, FootOut));
+            Add(exit, 0.9f, ClipEnd.Hold, (0f, FootOut), (0.9f, Rest));
         }
         return c;
     }
@@ -78,7 +79,7 @@ internal static class PatientClips
     private static bool IsFail(PatientAnimations s) =>
         s is PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool;
 
-    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool finished, bool fail)
+    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool fail)
     {
         var clip = new ClipBuilder(name, length);
         var hipsRest = Skeleton.HipsRest(p);
@@ -88,7 +89,7 @@ internal static class PatientClips
             clip.Key(Skeleton.Hips, TrackProperty.LocalPosition, time, hipsRest + new Vector3(pose.HipsSway, pose.HipsLift, 0f));
         }
         if (fail) clip.Event(FailViewAt, FailView);
-        if (finished) clip.Event(length, Finished);
+        clip.Event(length, Finished);
         return clip.Build();
     }
 }

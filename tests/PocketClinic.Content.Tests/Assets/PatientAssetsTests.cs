@@ -24,27 +24,22 @@ public sealed class PatientAssetsTests
         return (world, PatientBuilder.Build(world, seat.SittingPoint, look ?? new PatientLook(), needs ?? AllNeeds, new PictureSet()));
     }
 
-    public static TheoryData<PatientAnimations, ClipEnd, bool> States()
+    public static TheoryData<PatientAnimations, ClipEnd> States()
     {
-        var data = new TheoryData<PatientAnimations, ClipEnd, bool>();
+        var data = new TheoryData<PatientAnimations, ClipEnd>();
         foreach (var s in Enum.GetValues<PatientAnimations>())
         {
             var name = s.ToString();
             var loops = name.StartsWith("Idle", StringComparison.Ordinal) && s != PatientAnimations.IdlePose || name.EndsWith("Loop", StringComparison.Ordinal)
                 || s is PatientAnimations.HappyIdle or PatientAnimations.IdlePose or PatientAnimations.Shock;
-            var finishes = s is PatientAnimations.Idle1 or PatientAnimations.Idle2 or PatientAnimations.Idle3 or PatientAnimations.Happy1
-                or PatientAnimations.Happy2 or PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool
-                or PatientAnimations.Stethoscope or PatientAnimations.Capsule or PatientAnimations.Shock or PatientAnimations.Injection
-                or PatientAnimations.XRay or PatientAnimations.BP or PatientAnimations.Scanner or PatientAnimations.Tonic
-                or PatientAnimations.Plucker or PatientAnimations.CleaningRazor or PatientAnimations.BandAid;
-            data.Add(s, loops ? ClipEnd.Loop : ClipEnd.Hold, finishes);
+            data.Add(s, loops ? ClipEnd.Loop : ClipEnd.Hold);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(States))]
-    public void Every_state_has_a_clip_that_ends_and_moves_on_as_its_name_says(PatientAnimations state, ClipEnd end, bool finishes)
+    public void Every_state_has_a_clip_that_ends_and_moves_on_as_its_name_says(PatientAnimations state, ClipEnd end)
     {
         var (world, rig) = Build();
         using var _ = world;
@@ -53,8 +48,7 @@ public sealed class PatientAssetsTests
 
         Assert.Equal(end, s.End);
         var finished = s.Clip.Events.Where(e => e.Operation == "AnimationFinished").ToList();
-        if (finishes) Assert.Equal(s.Clip.Length, Assert.Single(finished).Time, 3);
-        else Assert.Empty(finished);
+        Assert.Equal(s.Clip.Length, Assert.Single(finished).Time, 3);
         // A clip that drives nothing would leave the patient frozen in whatever pose came before.
         Assert.Contains(s.Clip.Tracks, t => t.TargetName == "Chest");
     }
