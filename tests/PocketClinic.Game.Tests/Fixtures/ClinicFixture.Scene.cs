@@ -1,10 +1,8 @@
 using System.Numerics;
 using PocketClinic.Engine.Animation;
-using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
-using PocketClinic.Game.Audio;
 using PocketClinic.Game.Effects;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
@@ -44,7 +42,8 @@ internal sealed partial class ClinicFixture
     private void BuildScene(bool failViewCue)
     {
         World.CreateObject("SaveDataHandler").AddComponent<SaveDataHandler>();
-        Audio = BuildAudio();
+        Audio = AudioManagerBuilder.Build(World, levelEndSeconds: 1.5f, toolSeconds: 1f);
+        Audio.mClipBG.AddRange([AudioManagerBuilder.Clip("music-a", 600f), AudioManagerBuilder.Clip("music-b", 600f)]);
 
         var cameraObject = World.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
@@ -61,26 +60,6 @@ internal sealed partial class ClinicFixture
         BuildTools();
         BuildLevels(failViewCue);
     }
-
-    private AudioManager BuildAudio()
-    {
-        var audioObject = World.CreateObject("AudioManager");
-        var first = audioObject.AddComponent<AudioSource>();
-        for (var i = 1; i < 8; i++) audioObject.AddComponent<AudioSource>();
-        var audio = audioObject.AddComponent<AudioManager>();
-        audio.mAudioSource = first;
-        audio.mClipButton = Clip("button", 0.2f);
-        audio.mClipTyping = Clip("typing", 0.2f);
-        audio.mClipCured = Clip("cured", 1f);
-        audio.mClipScan = Clip("scan", 1f);
-        audio.mClipLevelComplete = Clip("level-complete", 1.5f);
-        audio.mClipLevelFail = Clip("level-fail", 1.5f);
-        audio.mClipBG.AddRange([Clip("music-a", 600f), Clip("music-b", 600f)]);
-        foreach (var tool in Enum.GetValues<DoctorTool>()) audio.mClipTools.Add(Clip("tool-" + tool, 1f));
-        return audio;
-    }
-
-    private static AudioClip Clip(string name, float seconds) => new(name, seconds, 8000, () => new float[8]);
 
     private static Sprite Picture(string name) => new(name, () => new PixelImage(2, 2));
 
@@ -382,23 +361,9 @@ internal sealed partial class ClinicFixture
 
     private PatientController BuildPatient(GameObject root, int index, bool failViewCue)
     {
-        var patientObject = World.CreateObject("Patient" + index, root.Transform);
-        var animator = patientObject.AddComponent<Animator>();
-        animator.Controller = PatientStates();
-        var face = World.CreateObject("Face", patientObject.Transform).AddComponent<MeshRenderer>();
-        var patient = patientObject.AddComponent<PatientController>();
-        patient.mSkinFace = face;
-        patient.mMaterialFace = [new Material("normal", Color.White), new Material("headache", Color.White)];
-        patient.mChangeSkins = true;
-        patient.mDialogHelp = World.CreateObject("DialogHelp", patientObject.Transform);
-        patient.mIdleAnimations = 3;
-        patient.mFailsAnimations = 2;
-        patient.mHappyAnimations = 2;
-        patient.mLookAtTarget = Game.mCamera.Transform;
-        patient.mPain = World.CreateObject("Pain", patientObject.Transform);
-        patient.mWound = World.CreateObject("Wound", patientObject.Transform);
-        patient.mTreatmentTool = World.CreateObject("TreatmentTool", patientObject.Transform);
-        if (failViewCue) patientObject.AddComponent<FailViewCue>();
+        var patient = PatientControllerBuilder.Build(World, "Patient" + index, root.Transform, Game.mCamera.Transform);
+        patient.GameObject.GetRequiredComponent<Animator>().Controller = PatientStates();
+        if (failViewCue) patient.GameObject.AddComponent<FailViewCue>();
         Patients.Add(patient);
         return patient;
     }

@@ -11,6 +11,7 @@ using PocketClinic.Game.Effects;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Tools;
 
@@ -45,7 +46,7 @@ internal sealed class ToolFixture : IDisposable
         Camera = cameraObject.AddComponent<Camera>();
 
         World.CreateObject("SaveDataHandler").AddComponent<SaveDataHandler>();
-        Audio = BuildAudio();
+        Audio = AudioManagerBuilder.Build(World, levelEndSeconds: 1f, toolSeconds: 3f);
         Patient = BuildPatient();
         Game = BuildGame(cameraObject);
     }
@@ -91,44 +92,10 @@ internal sealed class ToolFixture : IDisposable
         return (tool, animator);
     }
 
-    private AudioManager BuildAudio()
-    {
-        var audioObject = World.CreateObject("AudioManager");
-        var first = audioObject.AddComponent<AudioSource>();
-        for (var i = 1; i < 8; i++) audioObject.AddComponent<AudioSource>();
-        var audio = audioObject.AddComponent<AudioManager>();
-        audio.mAudioSource = first;
-        audio.mClipButton = Clip("button", 0.2f);
-        audio.mClipTyping = Clip("typing", 0.2f);
-        audio.mClipCured = Clip("cured", 1f);
-        audio.mClipScan = Clip("scan", 1f);
-        audio.mClipLevelComplete = Clip("level-complete", 1f);
-        audio.mClipLevelFail = Clip("level-fail", 1f);
-        foreach (var tool in Enum.GetValues<DoctorTool>()) audio.mClipTools.Add(Clip("tool-" + tool, 3f));
-        return audio;
-    }
-
-    private static AudioClip Clip(string name, float seconds) =>
-        new(name, seconds, 8000, () => new float[(int)(seconds * 8000)]);
-
     private PatientController BuildPatient()
     {
-        var patientObject = World.CreateObject("Patient");
-        patientObject.AddComponent<Animator>();
-        var face = World.CreateObject("Face", patientObject.Transform).AddComponent<MeshRenderer>();
-        var patient = patientObject.AddComponent<PatientController>();
-        patient.mSkinFace = face;
-        patient.mMaterialFace = [new Material("normal", Color.White), new Material("headache", Color.White)];
-        patient.mChangeSkins = true;
-        patient.mDialogHelp = World.CreateObject("DialogHelp", patientObject.Transform);
-        patient.mIdleAnimations = 3;
-        patient.mFailsAnimations = 2;
-        patient.mHappyAnimations = 2;
-        patient.mLookAtTarget = World.CreateObject("LookAt").Transform;
-        patient.mFoot = World.CreateObject("Foot", patientObject.Transform);
-        patient.mPain = World.CreateObject("Pain", patientObject.Transform);
-        patient.mWound = World.CreateObject("Wound", patientObject.Transform);
-        patient.mTreatmentTool = World.CreateObject("TreatmentTool", patientObject.Transform);
+        var patient = PatientControllerBuilder.Build(World, "Patient", parent: null, World.CreateObject("LookAt").Transform);
+        patient.mFoot = World.CreateObject("Foot", patient.Transform);
         return patient;
     }
 
