@@ -33,17 +33,11 @@ internal sealed partial class ClinicFixture : IDisposable
     public const int TestLines = 3;
     public const int OptionSlots = 3;
 
-    private readonly string _dataDirectory;
+    private readonly IsolatedWorld _world;
 
     public ClinicFixture(bool failViewCue = true, int seed = 3)
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "pocket-clinic-flow-" + Guid.NewGuid().ToString("N"));
-        Haptics = new RecordingHaptics();
-        World = new World(new PlatformServices
-        {
-            Haptics = Haptics,
-            Application = new ApplicationServices("Pocket Clinic", _dataDirectory),
-        }, seed);
+        _world = new IsolatedWorld("pocket-clinic-flow-", seed);
         Runner = new FixedStepRunner(World);
         BuildScene(failViewCue);
         World.Load();
@@ -51,9 +45,9 @@ internal sealed partial class ClinicFixture : IDisposable
         Game.LevelEnded += (level, complete) => LevelsEnded.Add((level, complete));
     }
 
-    public World World { get; }
+    public World World => _world.World;
     public FixedStepRunner Runner { get; }
-    public RecordingHaptics Haptics { get; }
+    public RecordingHaptics Haptics => _world.Haptics;
     public GameManager Game { get; private set; } = null!;
     public AudioManager Audio { get; private set; } = null!;
     public SaveData Save => SaveDataHandler.Instance!.SaveData;
@@ -169,16 +163,5 @@ internal sealed partial class ClinicFixture : IDisposable
         RunUntil(() => RetryButton.IsClickable && HasPoppedIn(Pages.LevelFail), "the level-fail page");
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        try
-        {
-            if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary directory is harmless.
-        }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -28,17 +28,11 @@ internal sealed class ToolFixture : IDisposable
     public const int StepsInLevel = 10;
     public const int StepsReachedAtStart = 4;
 
-    private readonly string _dataDirectory;
+    private readonly IsolatedWorld _world;
 
     public ToolFixture(int seed = 7)
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "pocket-clinic-tools-" + Guid.NewGuid().ToString("N"));
-        Haptics = new RecordingHaptics();
-        World = new World(new PlatformServices
-        {
-            Haptics = Haptics,
-            Application = new ApplicationServices("Pocket Clinic", _dataDirectory),
-        }, seed);
+        _world = new IsolatedWorld("pocket-clinic-tools-", seed);
         Runner = new FixedStepRunner(World);
 
         var cameraObject = World.CreateObject("Main Camera");
@@ -51,9 +45,9 @@ internal sealed class ToolFixture : IDisposable
         Game = BuildGame(cameraObject);
     }
 
-    public World World { get; }
+    public World World => _world.World;
     public FixedStepRunner Runner { get; }
-    public RecordingHaptics Haptics { get; }
+    public RecordingHaptics Haptics => _world.Haptics;
     public Camera Camera { get; }
     public AudioManager Audio { get; }
     public PatientController Patient { get; }
@@ -162,16 +156,5 @@ internal sealed class ToolFixture : IDisposable
         return game;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        try
-        {
-            if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary directory is harmless.
-        }
-    }
+    public void Dispose() => _world.Dispose();
 }
