@@ -81,7 +81,7 @@ public sealed class BPMachineController : Behaviour
 
     protected override void Update()
     {
-        if (mCanCheck && World.Input.Pressed && RaycastPointer(World, out var hit) && hit.Tag == PumpTag &&
+        if (mCanCheck && World.Input.Pressed && World.ScreenPointRaycast(World.Input.Position, out var hit) && hit.Tag == PumpTag &&
             mPumpedCount < mTotalPumps)
         {
             FillBar();

@@ -42,7 +42,7 @@ public sealed class ShockController : Behaviour
     protected override void Update()
     {
         if (!mCanCheck || !World.Input.Pressed) return;
-        if (!RaycastPointer(World, out var hit) || hit.Tag != LeverTag) return;
+        if (!World.ScreenPointRaycast(World.Input.Position, out var hit) || hit.Tag != LeverTag) return;
         CallAnimations(AnimationsShock.Lever);
         var manager = Manager;
         manager.CloseHint();

@@ -82,7 +82,7 @@ public sealed class StethoscopeController : Behaviour
     protected override void Update()
     {
         if (!mCheck || !World.Input.Pressed) return;
-        if (!RaycastPointer(World, out var hit) || hit.Tag != PointTag) return;
+        if (!World.ScreenPointRaycast(World.Input.Position, out var hit) || hit.Tag != PointTag) return;
         switch (hit.Name)
         {
             case "1":

@@ -1,13 +1,11 @@
 using PocketClinic.Engine.Audio;
-using PocketClinic.Engine.Physics;
-using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Audio;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 
 namespace PocketClinic.Game.Tools;
 
-/// <summary>What every tool reaches outside itself: the game, the sounds, the patient and the tap under the pointer.</summary>
+/// <summary>What every tool reaches outside itself: the game, the sounds, and the patient.</summary>
 internal static class ToolServices
 {
     public static GameManager Manager =>
@@ -24,13 +22,4 @@ internal static class ToolServices
     public static void PlayToolSound(DoctorTool tool, bool loop) => Sounds.PlayAudio(Clip(tool), loop, 1f, 0f, false);
 
     public static void StopToolSound(DoctorTool tool) => Sounds.StopAudio(Clip(tool));
-
-    /// <summary>The nearest collider under the pointer, seen through the main camera.</summary>
-    public static bool RaycastPointer(World world, out RaycastHit hit)
-    {
-        hit = default;
-        var camera = world.MainCamera;
-        if (camera == null) return false;
-        return world.Physics.Raycast(camera.ScreenPointToRay(world.Input.Position), out hit);
-    }
 }
