@@ -20,7 +20,8 @@ public sealed class PanelHighlighterController : Behaviour
     public const float SqueezeRate = 5f;
 
     /// <param name="size">The rectangle to close in on.</param>
-    /// <param name="pos">Its centre, as an offset in pixels from the centre of the screen.</param>
+    /// <param name="pos">Its centre, as an offset in pixels from the centre of the screen, as authored for the
+    /// canvas's reference screen (1080 × 1920).</param>
     public void CallStart(Vector2 size, Vector2 pos)
     {
         mSqueeze = false;
@@ -32,8 +33,20 @@ public sealed class PanelHighlighterController : Behaviour
         // Whole-pixel halves: on an odd-sized screen the centre drops the half pixel.
         var halfWidth = World.Screen.Width / 2;
         var halfHeight = World.Screen.Height / 2;
-        mRectTransform.ScreenPosition = new Vector2(pos.X + halfWidth, pos.Y + halfHeight);
+        // The size is in canvas units, which the canvas scales to the screen; the offset must scale with it, or on
+        // any screen but the reference one the frame closes in beside its target. On the reference screen (and on
+        // the 1081-wide one) the scale is 1 and the offset is used as it comes; elsewhere it lands on whole pixels.
+        var scale = CanvasScale();
+        var offset = scale == 1f ? pos : new Vector2(MathF.Round(pos.X * scale), MathF.Round(pos.Y * scale));
+        mRectTransform.ScreenPosition = new Vector2(offset.X + halfWidth, offset.Y + halfHeight);
         mSqueeze = true;
+    }
+
+    private float CanvasScale()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.ScaleFactor(World.Screen);
+        return 1f;
     }
 
     public void CloseHighlighter()

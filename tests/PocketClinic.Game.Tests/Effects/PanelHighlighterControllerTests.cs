@@ -94,6 +94,23 @@ public class PanelHighlighterControllerTests : IDisposable
         Assert.Equal(new Vector2(550, 960), _rect.ScreenPosition);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 440, 1210, 300, 200)]
+    [InlineData(540, 960, 220, 605, 150, 100)]
+    public void The_frame_closes_in_on_the_same_spot_of_the_picture_on_a_scaled_screen(
+        int width, int height, float x, float y, float pixelWidth, float pixelHeight)
+    {
+        // Offset authored in reference pixels, size in canvas units: both must shrink with the canvas.
+        _world.Screen.Set(width, height);
+        _highlighter.CallStart(new Vector2(300, 200), new Vector2(-100, 250));
+        _runner.RunSeconds(10);
+
+        var rect = _rect.ComputeScreenRect();
+        Assert.Equal(new Vector2(x, y), _rect.ScreenPosition);
+        Assert.Equal(pixelWidth, rect.Size.X, 1f);
+        Assert.Equal(pixelHeight, rect.Size.Y, 1f);
+    }
+
     [Fact]
     public void With_the_game_paused_the_squeeze_stands_still()
     {
