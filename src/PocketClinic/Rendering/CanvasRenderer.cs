@@ -100,13 +100,15 @@ internal sealed class CanvasRenderer(World world, TextureCache textures, TextPai
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Starts clipping to a window rectangle; false when nothing of it is left to draw in.</summary>
+    /// <summary>Starts clipping to a window rectangle; false when nothing of it is left to draw in. Edges round to
+    /// the nearest pixel, so the bands around a hole meet exactly: widening each band outwards made them overlap by a
+    /// row, and a see-through cut-out drew that row twice as a dark line.</summary>
     private static bool Clip(Rectangle r)
     {
-        var x0 = (int)MathF.Floor(MathF.Max(0, r.X));
-        var y0 = (int)MathF.Floor(MathF.Max(0, r.Y));
-        var x1 = (int)MathF.Ceiling(r.X + r.Width);
-        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        var x0 = (int)MathF.Round(MathF.Max(0, r.X));
+        var y0 = (int)MathF.Round(MathF.Max(0, r.Y));
+        var x1 = (int)MathF.Round(r.X + r.Width);
+        var y1 = (int)MathF.Round(r.Y + r.Height);
         if (x1 <= x0 || y1 <= y0) return false;
         Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         return true;
