@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PocketClinic.Engine.Animation;
-using PocketClinic.Engine.Routines;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Tweening;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.UI;
 using static PocketClinic.Content.Pictures.Ink;

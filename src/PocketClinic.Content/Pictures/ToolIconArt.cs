@@ -1,4 +1,3 @@
-using System.Numerics;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
 using static PocketClinic.Content.Pictures.Ink;

@@ -13,7 +13,7 @@ namespace PocketClinic.Engine.Tweening;
 /// then its completion call. Several tweens may run on one object at once (a delayed shrink queued behind a pop-in);
 /// in a step they apply in the order they were requested, so the later one wins where both write.
 /// <para>A tween keeps running while its object is inactive, and its callbacks are still made: a pop-out always
-/// reaches its completion even when something else hid the object first. Only <see cref="Cancel"/> or the object's
+/// reaches its completion even when something else hid the object first. Only <see cref="Cancel(PocketClinic.Engine.Scene.GameObject)"/> or the object's
 /// destruction (a scene load) stops it, silently. Loop and ping-pong tweens run until cancelled and never call their
 /// completion.</para>
 /// </summary>

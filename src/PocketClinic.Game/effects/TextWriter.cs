@@ -18,6 +18,7 @@ public sealed class TextWriter : Behaviour
     private int mSubStringAddedCount;
 
     /// <summary>Starts writing. Wait for a message to finish ((n + 1) × <paramref name="frameRate"/>) before the next.</summary>
+    /// <param name="message">The whole text, revealed one step at a time.</param>
     /// <param name="frameRate">Seconds between steps.</param>
     public void ShowTextWrite(string message, float frameRate)
     {

@@ -67,9 +67,9 @@ public sealed partial class GameManager
         }
 
         foreach (var step in level.mLevelOptionsData)
-        foreach (var option in step.mTreatmentData)
-        foreach (var point in option.mDoctorToolPoints)
-            point.SetActive(false);
+            foreach (var option in step.mTreatmentData)
+                foreach (var point in option.mDoctorToolPoints)
+                    point.SetActive(false);
 
         mCameraMoveSpeed = mCameraMoveSpeedRegular;
         mCameraRotateSpeed = mCameraRotateSpeedRegular;

@@ -7,7 +7,7 @@ namespace PocketClinic.Rendering;
 /// </summary>
 internal static class SliceEdges
 {
-    /// <summary>The drawn size of an end for a picture of <paramref name="textureSize"/> filling <paramref name="destSize"/>.</summary>
+    /// <summary>The drawn size of an end: the picture's smaller stretch from its texture size to the destination size.</summary>
     public static float EndScale(float destWidth, float destHeight, float textureWidth, float textureHeight) =>
         MathF.Min(destWidth / textureWidth, destHeight / textureHeight);
 

@@ -83,14 +83,14 @@ internal sealed unsafe class UnitMeshes : IDisposable
         }
         var w = 0;
         for (var r = 0; r < rings.Count - 1; r++)
-        for (var s = 0; s < slices; s++)
-        {
-            var a = (ushort)(r * columns + s);
-            var b = (ushort)(a + columns);
-            // Counter-clockwise seen from outside.
-            idx[w++] = a; idx[w++] = b; idx[w++] = (ushort)(a + 1);
-            idx[w++] = (ushort)(a + 1); idx[w++] = b; idx[w++] = (ushort)(b + 1);
-        }
+            for (var s = 0; s < slices; s++)
+            {
+                var a = (ushort)(r * columns + s);
+                var b = (ushort)(a + columns);
+                // Counter-clockwise seen from outside.
+                idx[w++] = a; idx[w++] = b; idx[w++] = (ushort)(a + 1);
+                idx[w++] = (ushort)(a + 1); idx[w++] = b; idx[w++] = (ushort)(b + 1);
+            }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

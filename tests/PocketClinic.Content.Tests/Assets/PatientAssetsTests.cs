@@ -133,8 +133,8 @@ public sealed class PatientAssetsTests
             var image = s.Pixels;
             var count = 0;
             for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-                if (image.Get(x, y) is { A: > 200, R: > 230, G: > 210, B: > 190 }) count++;
+                for (var x = 0; x < image.Width; x++)
+                    if (image.Get(x, y) is { A: > 200, R: > 230, G: > 210, B: > 190 }) count++;
             return count;
         }
         Assert.True(Pale(pictures.FaceHeadacheOnDark) > Pale(pictures.FaceHeadache) + 100);

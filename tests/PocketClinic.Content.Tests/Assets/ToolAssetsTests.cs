@@ -6,7 +6,6 @@ using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Physics;
-using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Effects;
 using PocketClinic.Game.Flow;

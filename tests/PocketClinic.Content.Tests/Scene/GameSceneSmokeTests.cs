@@ -1,6 +1,5 @@
 using PocketClinic.Content.Tests.Support;
 using PocketClinic.Game.Flow;
-using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Content.Tests.Scene;
 

@@ -29,8 +29,8 @@ public sealed class ToolTargetsInViewTests
         {
             var steps = levels[l].Steps!;
             for (var s = 0; s < steps.Count; s++)
-            for (var o = 0; o < steps[s].Options!.Count; o++)
-                if (ToolsWithTargets.Contains(steps[s].Options![o].Tool!)) data.Add(l + 1, s, o, steps[s].Options![o].Tool!);
+                for (var o = 0; o < steps[s].Options!.Count; o++)
+                    if (ToolsWithTargets.Contains(steps[s].Options![o].Tool!)) data.Add(l + 1, s, o, steps[s].Options![o].Tool!);
         }
         return data;
     }
@@ -107,7 +107,7 @@ public sealed class ToolTargetsInViewTests
     {
         yield return t;
         foreach (var child in t.Children)
-        foreach (var d in Descendants(child))
-            yield return d;
+            foreach (var d in Descendants(child))
+                yield return d;
     }
 }

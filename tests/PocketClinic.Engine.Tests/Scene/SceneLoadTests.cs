@@ -1,5 +1,4 @@
 using System.Numerics;
-using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Tests.Support;
 
 namespace PocketClinic.Engine.Tests.Scene;

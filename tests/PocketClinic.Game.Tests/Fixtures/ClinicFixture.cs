@@ -1,4 +1,3 @@
-using System.Numerics;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Platform;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
-using PocketClinic.Game.Screens;
 using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Flow;

@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
-using PocketClinic.Game.Screens;
 using PocketClinic.Game.Tests.Fixtures;
 using PocketClinic.Game.Tools;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Screens;
