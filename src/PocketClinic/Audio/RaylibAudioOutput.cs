@@ -9,7 +9,7 @@ namespace PocketClinic.Audio;
 /// voice when it runs out, in step with the source's own clock. Until <see cref="Start"/> succeeds — and on a
 /// machine without a sound device — it is silent and the game runs exactly the same.
 /// </summary>
-internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class Voice(AudioClip clip, Sound sound)
     {
