@@ -217,7 +217,7 @@ internal static class InterfaceBuilder
     private static GameObject BuildLoadingPage(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
         var page = Page(world, canvas, "PageLoading");
-        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), null, Backdrop);
+        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, null, Backdrop);
         Ui.Image(world, back.Transform, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
         Ui.Text(world, back.Transform, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
         Ui.Text(world, back.Transform, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
@@ -233,7 +233,7 @@ internal static class InterfaceBuilder
 
     private static void BuildVignette(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), pictures.Vignette);
+        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, pictures.Vignette);
         game.mPanelVignette = vignette.GameObject;
     }
 
@@ -241,7 +241,7 @@ internal static class InterfaceBuilder
     /// shrinking rectangle reads as a window closing in on the X-ray.</summary>
     private static void BuildHighlighter(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, new Vector2(5000, 5000));
+        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, PanelHighlighterController.OpenSize);
         panel.AddComponent<UIMask>();
         panel.AddComponent<PanelHighlighterController>();
         var shade = Ui.Rect(world, panel.Transform, "CutOut", Ui.Centre, Vector2.Zero, new Vector2(12000, 12000));
