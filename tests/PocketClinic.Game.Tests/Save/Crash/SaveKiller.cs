@@ -51,7 +51,7 @@ public static class SaveKiller
         }
 
         var file = Path.Combine(dataDirectory, Modules.SaveFileName);
-        var temporaryLeft = File.Exists(file + SaveDataFile.TemporarySuffix);
+        var temporaryLeft = Directory.GetFiles(dataDirectory, Modules.SaveFileName + ".*" + SaveDataFile.TemporarySuffix).Length > 0;
         if (!File.Exists(file))
             return new KillOutcome(null, temporaryLeft, beforeSaving, beforeSaving ? null : "no save file after saving began");
         try
