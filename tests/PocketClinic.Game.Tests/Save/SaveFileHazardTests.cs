@@ -82,13 +82,13 @@ public class SaveFileHazardTests : IDisposable
         var elsewhere = Path.Combine(_dir.Path, "elsewhere.sd");
         switch (what)
         {
-        case "a directory": Directory.CreateDirectory(_dir.SaveFile); break;
-        case "a FIFO": UnixFiles.MakeFifo(_dir.SaveFile); break;
-        case "a symbolic link":
-            SaveDataFile.Write(elsewhere, Good);
-            File.CreateSymbolicLink(_dir.SaveFile, elsewhere);
-            break;
-        default: File.CreateSymbolicLink(_dir.SaveFile, elsewhere); break;
+            case "a directory": Directory.CreateDirectory(_dir.SaveFile); break;
+            case "a FIFO": UnixFiles.MakeFifo(_dir.SaveFile); break;
+            case "a symbolic link":
+                SaveDataFile.Write(elsewhere, Good);
+                File.CreateSymbolicLink(_dir.SaveFile, elsewhere);
+                break;
+            default: File.CreateSymbolicLink(_dir.SaveFile, elsewhere); break;
         }
 
         // A FIFO opened for reading waits for a writer for ever: the start must not get that far.
