@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Content.Patients;
-using PocketClinic.Content.Scene;
 using PocketClinic.Game.Flow;
 
 namespace PocketClinic.Content.Levels;

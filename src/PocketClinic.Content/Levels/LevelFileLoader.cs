@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using PocketClinic.Content.Scene;
 
 namespace PocketClinic.Content.Levels;
 

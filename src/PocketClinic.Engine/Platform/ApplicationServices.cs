@@ -1,10 +1,15 @@
 namespace PocketClinic.Engine.Platform;
 
-/// <summary>Application services with a fixed data directory; records quit requests for the host to act on.</summary>
-public sealed class ApplicationServices(string productName, string persistentDataPath) : IApplicationServices
+/// <summary>
+/// Application services with a fixed data directory; records quit requests for the host to act on. Without a
+/// directory (the default of <see cref="PlatformServices"/>) a world has nowhere to keep files: asking for the
+/// directory then fails at once instead of writing into a folder every other process shares.
+/// </summary>
+public sealed class ApplicationServices(string productName, string? persistentDataPath) : IApplicationServices
 {
     public string ProductName { get; } = productName;
-    public string PersistentDataPath { get; } = persistentDataPath;
+    public string PersistentDataPath =>
+        persistentDataPath ?? throw new InvalidOperationException("This world was given no data directory: set PlatformServices.Application to services with one.");
     public bool QuitRequested { get; private set; }
     public event Action? QuitRequestedEvent;
 

@@ -11,7 +11,7 @@ namespace PocketClinic.Audio;
 /// would leave a frame of silence at every wrap. Until <see cref="Start"/> succeeds — and on a machine without a
 /// sound device — it is silent and the game runs exactly the same.
 /// </summary>
-internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class Voice(AudioClip clip)
     {

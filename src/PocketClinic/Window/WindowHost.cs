@@ -15,7 +15,7 @@ namespace PocketClinic.Window;
 /// each pointer edge and key, because raylib keeps only the state at each poll and a quick click or touchpad tap
 /// that starts and ends between two polls would otherwise be lost.
 /// </summary>
-internal sealed class WindowHost
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
