@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using PocketClinic.Audio;
 using PocketClinic.Cli;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
 using PocketClinic.NativeDialog;
 using PocketClinic.Rendering;
@@ -121,7 +122,7 @@ public sealed class WindowHost
         var at = _options.ScreenshotAt ?? 0;
         // A game paused for good (time scale 0) would never reach the time: give up a minute of steps later.
         var giveUpUnscaled = at + 60.0;
-        while (world.Clock.Time < at - 1e-6 && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
+        while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
         {
             _session.BeforeStep();
             world.Step(StepSeconds);

@@ -237,7 +237,7 @@ public class AnimatorTests
         Assert.Equal(["Shown", "Hidden"], fills);
     }
 
-    private sealed class StopsAnimator : Behaviour
+    internal sealed class StopsAnimator : Behaviour
     {
         public void Scan() => GetComponent<Animator>()!.Enabled = false;
     }
@@ -260,7 +260,7 @@ public class AnimatorTests
         Assert.InRange(scanner.Transform.LocalPosition.Y, 0.47f, 0.5f);
     }
 
-    private sealed class SwapsController : Behaviour
+    internal sealed class SwapsController : Behaviour
     {
         public AnimatorController? Next;
         public void Swap() => GetComponent<Animator>()!.Controller = Next;
