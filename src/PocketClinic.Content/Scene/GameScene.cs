@@ -17,13 +17,16 @@ namespace PocketClinic.Content.Scene;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Throws <see cref="ContentException"/> for a level file that is broken or does not fit the scene.</summary>
-    public static GameManager Build(World world, GameSceneOptions options)
+    /// <summary>Throws <see cref="ContentException"/> for a level file that is broken or does not fit the scene.
+    /// <paramref name="levelFileChecked"/> is told as soon as the level file has been read and checked, before the
+    /// objects are made, so a caller building on another thread can open its window without waiting for them.</summary>
+    public static GameManager Build(World world, GameSceneOptions options, Action? levelFileChecked = null)
     {
         var path = options.ContentFile ?? LevelFileLoader.ShippedPath;
         var fileName = Path.GetFileName(path);
         var file = LevelFileLoader.Load(path);
         LevelCheck.Run(file, fileName, Catalog, options.DebugLevel);
+        levelFileChecked?.Invoke();
 
         var pictures = new PictureSet();
         var sounds = new SoundSet();

@@ -16,4 +16,7 @@ public sealed record AppOptions
     public double? ScreenshotAt { get; init; }
     public string? ContentFile { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    /// <summary>Where to save the game's icon as a PNG (for a desktop launcher) instead of playing.</summary>
+    public string? IconFile { get; init; }
 }

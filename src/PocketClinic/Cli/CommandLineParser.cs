@@ -18,6 +18,8 @@ internal static class CommandLineParser
           --debug-level N                always build level N (from 1)
           --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
           --content FILE                 load levels from another file
+          --icon FILE                    save the game's icon as PNG (for a desktop launcher), quit
+          --version                      print the version
           --help                         this text
         """;
 
@@ -36,6 +38,8 @@ internal static class CommandLineParser
             options = arg switch
             {
                 "--help" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
+                "--icon" => options with { IconFile = Text(args, ref i, arg) },
                 "--headless" => options with { Headless = true },
                 "--data-dir" => options with { DataDirectory = Text(args, ref i, arg) },
                 "--autoplay" => options with { Autoplay = Autoplay(Text(args, ref i, arg)) },
@@ -49,7 +53,7 @@ internal static class CommandLineParser
                 _ => throw new CommandLineException($"unknown option '{arg}' (see --help)"),
             };
         }
-        if (options.ShowHelp) return options;
+        if (options.ShowHelp || options.ShowVersion) return options;
         if (options.ScreenshotFile != null && options.ScreenshotAt == null)
             throw new CommandLineException("--screenshot needs --at S, the game time of the frame to save");
         if (options.ScreenshotAt != null && options.ScreenshotFile == null)

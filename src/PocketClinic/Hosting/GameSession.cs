@@ -56,7 +56,7 @@ public sealed class GameSession : IDisposable
     /// <see cref="CommandLineException"/> for a data directory or content file that cannot be used.
     /// </summary>
     public static GameSession Create(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
-        Func<GameSession, GameManager?>? buildScene = null)
+        Func<GameSession, GameManager?>? buildScene = null, Action? levelFileChecked = null)
     {
         var dataDirectory = options.DataDirectory ?? ApplicationServices.DefaultDataDirectory(ProductName);
         try
@@ -86,7 +86,7 @@ public sealed class GameSession : IDisposable
         bridge.Register(ExitDialogActivity.NativeClassName, () => new ExitDialogActivity(dialog));
 
         var session = new GameSession(world, application, dialog, shake);
-        var game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options);
+        var game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options, levelFileChecked);
         if (game != null)
         {
             session.Game = game;
@@ -102,8 +102,8 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    private static GameManager BuildShippedScene(GameSession session, AppOptions options) =>
-        GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel));
+    private static GameManager BuildShippedScene(GameSession session, AppOptions options, Action? levelFileChecked) =>
+        GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel), levelFileChecked);
 
     public bool QuitRequested => Application.QuitRequested;
 

@@ -27,26 +27,28 @@ public sealed class WindowHost
 
     private readonly GameSession _session;
     private readonly AppOptions _options;
-    private readonly RaylibAudioOutput _audio;
     private readonly PointerRelay _pointer;
     private readonly KeyboardRouter _keys;
     private readonly RunLimits _limits;
     private Letterbox _box;
     private bool _focused;
 
-    public WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio)
+    public WindowHost(GameSession session, AppOptions options)
     {
         _session = session;
         _options = options;
-        _audio = audio;
         _pointer = new PointerRelay(session.World.Input, session.Dialog);
         _keys = new KeyboardRouter(session.Dialog, session.World.Input, new ButtonShortcuts(session.World), _pointer);
         _limits = new RunLimits(options);
     }
 
-    public int Run()
+    /// <summary>
+    /// Opens the window, the sound device and the typeface while <paramref name="startup"/> is still building the
+    /// scene, then plays. The level file has been checked by then; should the rest of the build still fail on the
+    /// content, the window closes again and the error is reported as before any window.
+    /// </summary>
+    public static int Run(SessionStartup startup, AppOptions options, RaylibAudioOutput audio, TextWriter errors)
     {
-        var world = _session.World;
         // raylib's own notes would drown the app's one line about a missing sound device; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -54,12 +56,36 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        _audio.Start(Console.Error);
+        WindowIcon.Apply();
+        audio.Start(Console.Error);
+        var exitCode = Program.ExitUsage;
+        using (var text = new TextPainter())
+        {
+            GameSession? session = null;
+            try
+            {
+                session = startup.Finish();
+            }
+            catch (Exception e) when (SessionStartup.IsUserError(e))
+            {
+                errors.WriteLine($"PocketClinic: {e.Message}");
+            }
+            if (session != null)
+                using (session)
+                    exitCode = new WindowHost(session, options).Play(text);
+        }
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private int Play(TextPainter text)
+    {
+        var world = _session.World;
         _focused = Raylib.IsWindowFocused();
         UpdateLetterbox();
-        var exitCode = 0;
+        int exitCode;
         using (var textures = new TextureCache())
-        using (var text = new TextPainter())
         using (var scene = new SceneRenderer(world, textures, text))
         {
             var canvas = new CanvasRenderer(world, textures, text);
@@ -72,8 +98,6 @@ public sealed class WindowHost
             // the game loses focus first, which saves the progress.
             world.NotifyFocus(false);
         }
-        _audio.Dispose();
-        Raylib.CloseWindow();
         return exitCode;
     }
 

@@ -79,6 +79,33 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void Version_prints_the_product_and_its_version_and_succeeds()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--version"], output, new StringWriter()));
+        Assert.Matches(@"^Pocket Clinic \d+\.\d+\.\d+\r?\n$", output.ToString());
+    }
+
+    [Fact]
+    public void The_icon_is_saved_as_a_png_and_an_unwritable_place_is_refused()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"pocket-clinic-icon-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.Equal(0, Program.Run(["--icon", path], new StringWriter(), new StringWriter()));
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        var errors = new StringWriter();
+        Assert.Equal(1, Program.Run(["--icon", "/no/such/folder/icon.png"], new StringWriter(), errors));
+        Assert.StartsWith("PocketClinic: --icon: could not write", errors.ToString());
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_succeeds()
     {
         var output = new StringWriter();

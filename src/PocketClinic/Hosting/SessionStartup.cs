@@ -1,0 +1,96 @@
+using System.Runtime.ExceptionServices;
+using PocketClinic.Cli;
+using PocketClinic.Content;
+using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.UI;
+using PocketClinic.Game.Screens;
+
+namespace PocketClinic.Hosting;
+
+/// <summary>
+/// Builds a window session on a thread of its own, so the scene is made while the main thread opens the window, the
+/// sound device and the typeface. The level file is read and checked first and the main thread waits for that, so a
+/// broken file is still reported before any window opens. Once the scene stands, the loading page's pictures are
+/// drawn here too: they are the first thing on the screen, and the main thread then only uploads them.
+/// </summary>
+public sealed class SessionStartup
+{
+    // The scene is built by deep recursion over the level file and the models; give it a main thread's stack.
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    private readonly ManualResetEventSlim _levelFileChecked = new();
+    private readonly Thread _thread;
+    private readonly AppOptions _options;
+    private readonly IAudioOutput _audio;
+    private readonly int _width;
+    private readonly int _height;
+    private GameSession? _session;
+    private ExceptionDispatchInfo? _failure;
+
+    private SessionStartup(AppOptions options, IAudioOutput audio, int width, int height)
+    {
+        _options = options;
+        _audio = audio;
+        _width = width;
+        _height = height;
+        _thread = new Thread(Build, StackBytes) { Name = "scene build", IsBackground = true };
+    }
+
+    public static SessionStartup Begin(AppOptions options, IAudioOutput audio, int width, int height)
+    {
+        var startup = new SessionStartup(options, audio, width, height);
+        startup._thread.Start();
+        return startup;
+    }
+
+    /// <summary>Waits until the level file has been read and checked, and returns what stopped the build before
+    /// that (a broken file, an unusable data directory), if anything did.</summary>
+    public Exception? WaitForLevelFile()
+    {
+        _levelFileChecked.Wait();
+        return _failure?.SourceException;
+    }
+
+    /// <summary>Waits for the whole session; what failed on the build thread is thrown here, as it was thrown there.</summary>
+    public GameSession Finish()
+    {
+        _thread.Join();
+        _failure?.Throw();
+        return _session!;
+    }
+
+    /// <summary>A bad data directory, content file or level file: reported in one line, never a crash.</summary>
+    public static bool IsUserError(Exception e) => e is ContentException or CommandLineException;
+
+    private void Build()
+    {
+        try
+        {
+            _session = GameSession.Create(_options, _audio, _width, _height, levelFileChecked: _levelFileChecked.Set);
+            RasteriseLoadingPage(_session);
+        }
+        catch (Exception e)
+        {
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            _levelFileChecked.Set();
+        }
+    }
+
+    private static void RasteriseLoadingPage(GameSession session)
+    {
+        var pages = session.Game?.mPages;
+        if (pages == null || (int)Pages.Loading >= pages.Count) return;
+        var images = new List<UIImage>();
+        Collect(pages[(int)Pages.Loading].Transform, images);
+        foreach (var image in images) _ = image.Sprite?.Pixels;
+    }
+
+    private static void Collect(Engine.Scene.Transform node, List<UIImage> into)
+    {
+        node.GameObject.GetComponents(into);
+        foreach (var child in node.Children) Collect(child, into);
+    }
+}
