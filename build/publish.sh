@@ -24,7 +24,7 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project" | head -n 1)
 [ -n "$version" ] || { echo "publish: no <Version> in $project" >&2; exit 1; }
 
 # What a player needs beside the executable: the level file. Symbols and API docs stay out.
-common=(-c Release --self-contained true -p:DebugType=none -p:GenerateDocumentationFile=false -nologo -v minimal)
+common=(-c Release --self-contained true -p:DebugType=none -nologo -v minimal)
 
 publish() {
   local rid=$1 dir=$2 log
