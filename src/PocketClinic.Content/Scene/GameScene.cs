@@ -40,7 +40,7 @@ public static class GameScene
         game.mCamera = BuildCamera(world);
 
         // One room for every level: each case is a new patient in the same clinic.
-        RoomBuilder.Build(world, world.CreateObject("Clinic").Transform, pictures);
+        RoomBuilder.Build(world, world.CreateObject(RoomName).Transform, pictures);
         var reports = InterfaceBuilder.Build(world, game, pictures);
         var levels = new List<BuiltLevel>();
         for (var i = 0; i < file.Levels.Count; i++)
@@ -65,6 +65,9 @@ public static class GameScene
         SceneCheck.Run(game, fileName);
         return game;
     }
+
+    /// <summary>The root of the treatment room every level shares.</summary>
+    public const string RoomName = "Clinic";
 
     /// <summary>What the scene offers a level file; the check holds every file to it.</summary>
     public static ContentCatalog Catalog { get; } =

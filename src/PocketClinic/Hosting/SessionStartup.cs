@@ -1,7 +1,9 @@
 using System.Runtime.ExceptionServices;
 using PocketClinic.Cli;
 using PocketClinic.Content;
+using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Screens;
 
@@ -10,8 +12,9 @@ namespace PocketClinic.Hosting;
 /// <summary>
 /// Builds a window session on a thread of its own, so the scene is made while the main thread opens the window, the
 /// sound device and the typeface. The level file is read and checked first and the main thread waits for that, so a
-/// broken file is still reported before any window opens. Once the scene stands, the loading page's pictures are
-/// drawn here too: they are the first thing on the screen, and the main thread then only uploads them.
+/// broken file is still reported before any window opens. Once the scene stands, the pictures of the first frame that
+/// do not hang on the level being shown — the loading page and the room — are drawn here too, while the window is
+/// still opening; the main thread then only uploads them.
 /// </summary>
 public sealed class SessionStartup
 {
@@ -67,7 +70,7 @@ public sealed class SessionStartup
         try
         {
             _session = GameSession.Create(_options, _audio, _width, _height, levelFileChecked: _levelFileChecked.Set);
-            RasteriseLoadingPage(_session);
+            RasteriseFirstPictures(_session);
         }
         catch (Exception e)
         {
@@ -79,18 +82,25 @@ public sealed class SessionStartup
         }
     }
 
-    private static void RasteriseLoadingPage(GameSession session)
+    private static void RasteriseFirstPictures(GameSession session)
     {
         var pages = session.Game?.mPages;
-        if (pages == null || (int)Pages.Loading >= pages.Count) return;
-        var images = new List<UIImage>();
-        Collect(pages[(int)Pages.Loading].Transform, images);
-        foreach (var image in images) _ = image.Sprite?.Pixels;
+        if (pages != null && (int)Pages.Loading < pages.Count) Rasterise(pages[(int)Pages.Loading].Transform);
+        if (session.World.Find(GameScene.RoomName) is { } room) Rasterise(room.Transform);
     }
 
-    private static void Collect(Engine.Scene.Transform node, List<UIImage> into)
+    private static void Rasterise(Engine.Scene.Transform node)
     {
-        node.GameObject.GetComponents(into);
-        foreach (var child in node.Children) Collect(child, into);
+        foreach (var component in node.GameObject.Components)
+        {
+            var sprite = component switch
+            {
+                UIImage image => image.Sprite,
+                MeshRenderer mesh => mesh.Material?.Texture,
+                _ => null,
+            };
+            _ = sprite?.Pixels;
+        }
+        foreach (var child in node.Children) Rasterise(child);
     }
 }

@@ -107,7 +107,9 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var nextFrame = last;
-        var accumulator = 0.0;
+        // The first frame comes after the first step, which puts up the loading page and hides every level but the
+        // one to play: a frame before it would draw (and turn into textures) all the levels' patients at once.
+        var accumulator = (double)StepSeconds;
         while (true)
         {
             Latch();
