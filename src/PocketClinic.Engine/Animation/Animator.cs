@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Engine.Calls;
-using PocketClinic.Engine.Maths;
 using PocketClinic.Engine.Scene;
 
 namespace PocketClinic.Engine.Animation;
@@ -25,7 +24,7 @@ public sealed class Animator : Component
     public const string StateParameter = "state";
 
     private readonly Dictionary<string, int> _parameters = new();
-    private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
+    private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private AnimatorController? _controller;
     private AnimatorState? _current;
     private int _enteredValue;
@@ -184,12 +183,12 @@ public sealed class Animator : Component
     {
         if (_current == null) return;
         var clip = _current.Clip;
-        if (!_bindings.TryGetValue(clip, out var targets))
+        if (!_bindings.TryGetValue(clip, out var binding))
         {
-            targets = new Transform?[clip.Tracks.Count];
-            for (var i = 0; i < targets.Length; i++) targets[i] = Transform.Find(clip.Tracks[i].TargetName);
-            _bindings[clip] = targets;
+            binding = new ClipBinding(clip, Transform);
+            _bindings[clip] = binding;
         }
+        var targets = binding.Targets;
         for (var i = 0; i < targets.Length; i++)
         {
             var target = targets[i];
@@ -199,7 +198,7 @@ public sealed class Animator : Component
             switch (track.Property)
             {
                 case TrackProperty.LocalPosition: target.LocalPosition = v; break;
-                case TrackProperty.LocalEulerAngles: target.LocalRotation = Euler.ToQuaternion(v); break;
+                case TrackProperty.LocalEulerAngles: target.LocalRotation = binding.RotationOf(i, v); break;
                 case TrackProperty.LocalScale: target.LocalScale = v; break;
             }
         }

@@ -179,7 +179,34 @@ public class AnimatorTests
         Assert.Equal(7f / 60f, rig.ArmX, 3);
     }
 
-    private sealed class StopsAnimator : Behaviour
+    [Fact]
+    public void A_rotation_track_holding_still_still_puts_its_bone_back_and_follows_when_it_moves_again()
+    {
+        using var t = new TestWorld();
+        var body = t.Object("Body");
+        var arm = t.Object("Arm", body);
+        var animator = body.AddComponent<Animator>();
+        // Held at 30° about y for the first half second, then turning to 90° by the end.
+        var clip = new AnimationClip("raise", 1f,
+            [new AnimationTrack("Arm", TrackProperty.LocalEulerAngles,
+                [new Keyframe(0f, new Vector3(0, 30, 0)), new Keyframe(0.5f, new Vector3(0, 30, 0)), new Keyframe(1f, new Vector3(0, 90, 0))])]);
+        animator.Controller = new AnimatorController("arm").Add(1, clip);
+        t.World.Load();
+        animator.SetInteger("state", 1);
+        t.Run.StepFrames(5);
+        var held = arm.Transform.LocalRotation;
+        Assert.Equal(30f, arm.Transform.LocalEulerAngles.Y, 3);
+
+        // Something else turns the bone while the track holds its value: the next sample still sets it back.
+        arm.Transform.LocalRotation = Quaternion.Identity;
+        t.Run.Step();
+        Assert.Equal(held, arm.Transform.LocalRotation);
+
+        t.Run.StepFrames(60);
+        Assert.Equal(90f, arm.Transform.LocalEulerAngles.Y, 3);
+    }
+
+    internal sealed class StopsAnimator : Behaviour
     {
         public void Scan() => GetComponent<Animator>()!.Enabled = false;
     }
@@ -202,7 +229,7 @@ public class AnimatorTests
         Assert.InRange(scanner.Transform.LocalPosition.Y, 0.47f, 0.5f);
     }
 
-    private sealed class SwapsController : Behaviour
+    internal sealed class SwapsController : Behaviour
     {
         public AnimatorController? Next;
         public void Swap() => GetComponent<Animator>()!.Controller = Next;

@@ -11,7 +11,6 @@ public sealed class TempDataDirectory : IDisposable
 
     public string Path { get; }
     public string SaveFile => Path + "/SaveData.sd";
-    public string TemporaryFile => SaveFile + ".tmp";
 
     public void Dispose()
     {
