@@ -206,6 +206,37 @@ public class AnimatorTests
         Assert.Equal(90f, arm.Transform.LocalEulerAngles.Y, 3);
     }
 
+    [Fact]
+    public void A_deferred_asset_makes_its_states_when_its_animator_first_plays_and_then_plays_its_default()
+    {
+        using var t = new TestWorld();
+        var shown = t.Object("Shown");
+        var hidden = t.Object("Hidden", active: false);
+        var fills = new List<string>();
+        AnimatorController Deferred(string name) => AnimatorController.Deferred(name, 1, c =>
+        {
+            fills.Add(name);
+            c.Add(1, new AnimationClip("sway", 1f,
+                [new AnimationTrack(name, TrackProperty.LocalPosition, [new Keyframe(0f, Vector3.Zero), new Keyframe(1f, Vector3.UnitY)])]));
+        });
+        var shownAsset = Deferred("Shown");
+        var hiddenAsset = Deferred("Hidden");
+        shown.AddComponent<Animator>().Controller = shownAsset;
+        hidden.AddComponent<Animator>().Controller = hiddenAsset;
+        t.World.Load();
+        Assert.Empty(fills);
+
+        t.Run.StepFrames(30);
+        Assert.Equal(["Shown"], fills);
+        Assert.Equal(0.5f, shown.Transform.LocalPosition.Y, 3);
+        Assert.False(hiddenAsset.IsFilled);
+
+        // Asking for the states is enough, and they are made once.
+        Assert.Single(hiddenAsset.States);
+        Assert.Single(shownAsset.States);
+        Assert.Equal(["Shown", "Hidden"], fills);
+    }
+
     internal sealed class StopsAnimator : Behaviour
     {
         public void Scan() => GetComponent<Animator>()!.Enabled = false;
