@@ -1,6 +1,6 @@
 using PocketClinic.Audio;
 using PocketClinic.Cli;
-using PocketClinic.Content.Scene;
+using PocketClinic.Content;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Game.Save;
 using PocketClinic.Hosting;

@@ -19,9 +19,13 @@ internal static class PatientClips
     public const string FailView = "ShowFailView";
     public const float FailViewAt = 0.3f;
 
-    public static AnimatorController Build(string name, Proportions p)
+    /// <summary>The clips are made when the patient's animator first plays, that is when its level is first built:
+    /// every level carries a patient, and making all their clips up front was much of the start-up.</summary>
+    public static AnimatorController Build(string name, Proportions p) =>
+        AnimatorController.Deferred(name + "Controller", (int)PatientAnimations.IdlePose, c => Fill(c, p));
+
+    private static void Fill(AnimatorController c, Proportions p)
     {
-        var c = new AnimatorController(name + "Controller") { DefaultState = (int)PatientAnimations.IdlePose };
         void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys) =>
             c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state)), end));
 
@@ -73,7 +77,6 @@ internal static class PatientClips
             Add(loop, 1.2f, ClipEnd.Loop, (0f, FootOut), (0.6f, FootOutWince), (1.2f, FootOut));
             Add(exit, 0.9f, ClipEnd.Hold, (0f, FootOut), (0.9f, Rest));
         }
-        return c;
     }
 
     private static bool IsFail(PatientAnimations s) =>

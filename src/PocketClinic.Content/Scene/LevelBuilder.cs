@@ -84,7 +84,7 @@ internal static class LevelBuilder
         if (entry.HealthReport != null)
         {
             var (report, icon) = InterfaceBuilder.BuildHealthReport(world, reports, pictures, name,
-                ContentPictures.Find(pictures, entry.HealthReport)!, patientEntry.Name!);
+                ContentPictures.Find(pictures, entry.HealthReport)!, patientEntry.Name!, entry.Diagnosis!);
             details.mPatientHealthReport = report;
             details.mIconPatientReport = icon;
         }

@@ -2,14 +2,16 @@ namespace PocketClinic.Engine.Platform;
 
 /// <summary>
 /// Application services with a fixed data directory; records quit requests and reported problems for the host to
-/// act on.
+/// act on. Without a directory (the default of <see cref="PlatformServices"/>) a world has nowhere to keep files:
+/// asking for the directory then fails at once instead of writing into a folder every other process shares.
 /// </summary>
-public sealed class ApplicationServices(string productName, string persistentDataPath) : IApplicationServices
+public sealed class ApplicationServices(string productName, string? persistentDataPath) : IApplicationServices
 {
     private readonly List<string> _problems = new();
 
     public string ProductName { get; } = productName;
-    public string PersistentDataPath { get; } = persistentDataPath;
+    public string PersistentDataPath =>
+        persistentDataPath ?? throw new InvalidOperationException("This world was given no data directory: set PlatformServices.Application to services with one.");
     public bool QuitRequested { get; private set; }
     public event Action? QuitRequestedEvent;
 

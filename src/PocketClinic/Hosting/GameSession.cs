@@ -1,5 +1,6 @@
 using PocketClinic.Autoplay;
 using PocketClinic.Cli;
+using PocketClinic.Content;
 using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Platform;
@@ -18,7 +19,7 @@ namespace PocketClinic.Hosting;
 /// directory, the exit dialog behind the native bridge, the screen shake as haptics, the given sound output), the
 /// built scene, and the game's reports of started tools and level results.
 /// </summary>
-internal sealed class GameSession : IDisposable
+public sealed class GameSession : IDisposable
 {
     public const string ProductName = "Pocket Clinic";
 

@@ -9,7 +9,7 @@ namespace PocketClinic.Rendering;
 /// use. raylib's cylinder stands on its base, so it is drawn half a unit lower; raylib has no capsule, so ours is
 /// built here.
 /// </summary>
-internal sealed unsafe class UnitMeshes : IDisposable
+public sealed unsafe class UnitMeshes : IDisposable
 {
     private readonly Mesh?[] _meshes = new Mesh?[Enum.GetValues<MeshShape>().Length];
 

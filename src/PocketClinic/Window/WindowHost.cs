@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using PocketClinic.Audio;
 using PocketClinic.Cli;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
 using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
@@ -16,7 +17,7 @@ namespace PocketClinic.Window;
 /// each pointer edge and key, because raylib keeps only the state at each poll and a quick click or touchpad tap
 /// that starts and ends between two polls would otherwise be lost.
 /// </summary>
-internal sealed class WindowHost
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -124,7 +125,7 @@ internal sealed class WindowHost
         var at = _options.ScreenshotAt ?? 0;
         // A game paused for good (time scale 0) would never reach the time: give up a minute of steps later.
         var giveUpUnscaled = at + 60.0;
-        while (world.Clock.Time < at - 1e-6 && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
+        while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
         {
             _session.BeforeStep();
             world.Step(StepSeconds);
