@@ -139,7 +139,7 @@ public sealed class GameSession : IDisposable
     public string? LatestProblem { get; private set; }
 
     /// <summary>Ends the run, as a quit does, when one of <paramref name="signals"/> comes.</summary>
-    public void StopOn(ShutdownSignals signals) => _signals = signals;
+    internal void StopOn(ShutdownSignals signals) => _signals = signals;
 
     /// <summary>Each problem the game reports goes to <paramref name="errors"/> as one line.</summary>
     public void ReportProblemsTo(TextWriter errors) =>
