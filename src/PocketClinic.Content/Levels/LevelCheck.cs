@@ -13,11 +13,11 @@ namespace PocketClinic.Content.Levels;
 /// </summary>
 public sealed class LevelCheck
 {
-    /// <summary>Two short lines at the card's size; longer words would be shrunk past reading.</summary>
-    public const int MaxDiagnosisLength = 60;
-
     /// <summary>The stethoscope listens at the patient's points named "1" to "3".</summary>
     public const int MaxListeningPoints = 3;
+
+    /// <summary>Two short lines at the card's size; longer words would be shrunk past reading.</summary>
+    public const int MaxDiagnosisLength = 60;
 
     private readonly LevelFile _file;
     private readonly string _fileName;

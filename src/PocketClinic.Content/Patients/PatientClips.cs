@@ -21,9 +21,13 @@ internal static class PatientClips
     /// <summary>One jolt of the shock, and one beat of the pads' flash.</summary>
     public const float ShockBeat = 1f;
 
-    public static AnimatorController Build(string name, Proportions p)
+    /// <summary>The clips are made when the patient's animator first plays, that is when its level is first built:
+    /// every level carries a patient, and making all their clips up front was much of the start-up.</summary>
+    public static AnimatorController Build(string name, Proportions p) =>
+        AnimatorController.Deferred(name + "Controller", (int)PatientAnimations.IdlePose, c => Fill(c, p));
+
+    private static void Fill(AnimatorController c, Proportions p)
     {
-        var c = new AnimatorController(name + "Controller") { DefaultState = (int)PatientAnimations.IdlePose };
         void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys) =>
             c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state)), end));
 
@@ -78,7 +82,6 @@ internal static class PatientClips
             Add(loop, 1.2f, ClipEnd.Loop, (0f, FootOut), (0.6f, FootOutWince), (1.2f, FootOut));
             Add(exit, 0.9f, ClipEnd.Hold, (0f, FootOut), (0.9f, Rest));
         }
-        return c;
     }
 
     private static bool IsFail(PatientAnimations s) =>

@@ -122,7 +122,7 @@ internal static class InterfaceBuilder
         }
         // The page moves on by itself; the button stays bound so that a later design can let a tap skip ahead.
         var tap = Ui.Button(world, card, "TapToContinue", Ui.Centre, Vector2.Zero, new Vector2(900, 1180), null, Color.Clear,
-            receiver, "FButtonsMenu", (int)ButtonsMenu.TapToContinue);
+            receiver, nameof(GameManager.FButtonsMenu), (int)ButtonsMenu.TapToContinue);
         game.mTapToContinue = tap.GameObject;
         return page;
     }
@@ -142,12 +142,12 @@ internal static class InterfaceBuilder
         game.mProgressBarFill = fill;
 
         var settings = Ui.Button(world, page.Transform, "ButtonSettings", Ui.TopRight, new Vector2(-110, -110), new Vector2(150, 150),
-            pictures.ButtonWhite, Color.White, receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Settings);
+            pictures.ButtonWhite, Color.White, receiver, nameof(GameManager.FButtonsGamePlay), (int)ButtonsGamePlay.Settings);
         Ui.Image(world, settings.Transform, "Gear", Ui.Centre, Vector2.Zero, new Vector2(96, 96), pictures.Symbol("gear"), SoftInk);
         game.mButtonSettings = settings.GameObject;
 
         var next = Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Bottom, new Vector2(0, 250), new Vector2(560, 180),
-            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Next);
+            pictures.ButtonGreen, Color.White, "Next", receiver, nameof(GameManager.FButtonsGamePlay), (int)ButtonsGamePlay.Next);
         game.mButtonNext = next.GameObject;
 
         game.mPatientReport = Ui.Rect(world, page.Transform, "PatientReport", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520));
@@ -168,7 +168,7 @@ internal static class InterfaceBuilder
         {
             var x = (j - (OptionSlots - 1) * 0.5f) * 250f;
             var button = Ui.Button(world, row.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 270), new Vector2(230, 230),
-                pictures.ButtonWhite, Color.White, receiver, "FButtonsOptions", j);
+                pictures.ButtonWhite, Color.White, receiver, nameof(GameManager.FButtonsOptions), j);
             var icon = Ui.Image(world, button.Transform, "Icon", Ui.Centre, Vector2.Zero, new Vector2(190, 190), null);
             var caption = Ui.Text(world, button.Transform, "Caption", Ui.Bottom, new Vector2(0, -42), new Vector2(244, 58), "", 32, Color.White);
             AddPill(caption, 29f);
@@ -198,7 +198,7 @@ internal static class InterfaceBuilder
         Ui.Text(world, panel, "Up next", Ui.Centre, new Vector2(0, -140), new Vector2(800, 60), "Next patient", 44, SoftInk);
         game.mTextLC = Ui.Text(world, panel, "CaseNumber", Ui.Centre, new Vector2(0, -220), new Vector2(800, 100), "", 80, Ink);
         Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Centre, new Vector2(0, -520), new Vector2(560, 180),
-            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsLevelComplete", (int)ButtonsLevelComplete.Next);
+            pictures.ButtonGreen, Color.White, "Next", receiver, nameof(GameManager.FButtonsLevelComplete), (int)ButtonsLevelComplete.Next);
         return page;
     }
 
@@ -210,7 +210,7 @@ internal static class InterfaceBuilder
         Ui.Image(world, panel, "Wrong", Ui.Centre, new Vector2(0, 40), new Vector2(240, 240), pictures.IconWrong);
         Ui.Text(world, panel, "Advice", Ui.Centre, new Vector2(0, -180), new Vector2(760, 120), "That tool hurt the patient. Try again!", 44, SoftInk);
         Ui.LabelledButton(world, page.Transform, "ButtonRetry", Ui.Centre, new Vector2(0, -460), new Vector2(560, 180),
-            pictures.ButtonOrange, Color.White, "Retry", receiver, "FButtonsLevelFail", (int)ButtonsLevelFail.Retry);
+            pictures.ButtonOrange, Color.White, "Retry", receiver, nameof(GameManager.FButtonsLevelFail), (int)ButtonsLevelFail.Retry);
         return page;
     }
 
@@ -224,7 +224,7 @@ internal static class InterfaceBuilder
         game.mStatusOn = pictures.SwitchOn;
         game.mStatusOff = pictures.SwitchOff;
         Ui.LabelledButton(world, panel, "ButtonClose", Ui.Bottom, new Vector2(0, 150), new Vector2(480, 160),
-            pictures.ButtonBlue, Color.White, "Close", receiver, "FButtonsSettings", (int)ButtonsSettings.Close);
+            pictures.ButtonBlue, Color.White, "Close", receiver, nameof(GameManager.FButtonsSettings), (int)ButtonsSettings.Close);
         return page;
     }
 
@@ -233,14 +233,14 @@ internal static class InterfaceBuilder
     {
         Ui.Text(world, panel, name + "Label", Ui.Centre, new Vector2(-170, y), new Vector2(380, 80), name, 54, Ink, TextAlignment.Left);
         var button = Ui.Button(world, panel, name + "Switch", Ui.Centre, new Vector2(220, y), new Vector2(220, 120),
-            pictures.SwitchOn, Color.White, receiver, "FButtonsSettings", index);
+            pictures.SwitchOn, Color.White, receiver, nameof(GameManager.FButtonsSettings), index);
         return button.GetComponent<UIImage>()!;
     }
 
     private static GameObject BuildLoadingPage(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
         var page = Page(world, canvas, "PageLoading");
-        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), null, Backdrop);
+        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, null, Backdrop);
         Ui.Image(world, back.Transform, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
         Ui.Text(world, back.Transform, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
         Ui.Text(world, back.Transform, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
@@ -256,7 +256,7 @@ internal static class InterfaceBuilder
 
     private static void BuildVignette(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), pictures.Vignette);
+        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, pictures.Vignette);
         game.mPanelVignette = vignette.GameObject;
     }
 
@@ -264,7 +264,7 @@ internal static class InterfaceBuilder
     /// shrinking rectangle reads as a window closing in on the X-ray.</summary>
     private static void BuildHighlighter(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, new Vector2(5000, 5000));
+        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, PanelHighlighterController.OpenSize);
         panel.AddComponent<UIMask>();
         panel.AddComponent<PanelHighlighterController>();
         var shade = Ui.Rect(world, panel.Transform, "CutOut", Ui.Centre, Vector2.Zero, new Vector2(12000, 12000));

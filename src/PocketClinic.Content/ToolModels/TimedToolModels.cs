@@ -89,8 +89,6 @@ internal static class TimedToolModels
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
-    internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
-
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
     {
         var recipe = Recipes.First(r => r.Tool == tool);
