@@ -1,6 +1,6 @@
 using PocketClinic.Autoplay;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
