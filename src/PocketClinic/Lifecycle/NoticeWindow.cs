@@ -22,6 +22,7 @@ internal static class NoticeWindow
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
         var clock = Stopwatch.StartNew();
+        message = char.ToUpperInvariant(message[0]) + message[1..];
         using (var text = new TextPainter())
         {
             var owner = new object();

@@ -4,6 +4,7 @@ using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
+using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Rendering;
 using Raylib_cs;
@@ -31,6 +32,8 @@ public sealed class WindowHost
     private readonly PointerRelay _pointer;
     private readonly KeyboardRouter _keys;
     private readonly RunLimits _limits;
+    private readonly ProblemBanner _problem = new();
+    private TextPainter? _text;
     private Letterbox _box;
     private bool _focused;
 
@@ -59,7 +62,7 @@ public sealed class WindowHost
         UpdateLetterbox();
         var exitCode = 0;
         using (var textures = new TextureCache())
-        using (var text = new TextPainter())
+        using (var text = _text = new TextPainter())
         using (var scene = new SceneRenderer(world, textures, text))
         {
             var canvas = new CanvasRenderer(world, textures, text);
@@ -142,7 +145,7 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
         if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}'");
+        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
         return 1;
     }
 
@@ -163,7 +166,14 @@ public sealed class WindowHost
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });
+        DrawProblem();
         DrawBars();
+    }
+
+    private void DrawProblem()
+    {
+        _problem.Show(_session.LatestProblem);
+        if (_text != null) _problem.Draw(_text, _box);
     }
 
     private Vector2 ShakeOffset()
