@@ -1,8 +1,9 @@
 using PocketClinic.Audio;
 using PocketClinic.Cli;
-using PocketClinic.Content;
 using PocketClinic.Engine.Audio;
+using PocketClinic.Game.Save;
 using PocketClinic.Hosting;
+using PocketClinic.Lifecycle;
 using PocketClinic.Window;
 
 namespace PocketClinic;
@@ -11,15 +12,23 @@ internal static class Program
 {
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 1;
+    /// <summary>Another game runs over the same data directory.</summary>
+    public const int ExitInUse = 1;
 
     /// <summary>The version set in the project file (major.minor.patch).</summary>
     public static string Version => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        var (output, errors) = GuardStandardStreams();
+        using var signals = new ShutdownSignals();
+        return Run(args, output, errors, signals);
+    }
 
     /// <summary>The whole app: a bad command line or broken content ends here with one line on stderr and code 2,
-    /// before any window or sound device opens.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// before any window or sound device opens. A run sent away by a signal saves and ends with 128 plus its
+    /// number.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter errors, ShutdownSignals? signals = null)
     {
         AppOptions options;
         try
@@ -47,61 +56,129 @@ internal static class Program
             errors.WriteLine($"PocketClinic: --icon: could not write '{options.IconFile}'");
             return 1;
         }
-
-        if (options.Headless)
+        if (ScreenshotPathProblem(options) is { } screenshotProblem)
         {
-            if (!TryCreate(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, errors, out var headless))
-                return ExitUsage;
-            using (headless) return HeadlessHost.Run(headless, options, output);
+            errors.WriteLine($"PocketClinic: --screenshot: cannot write '{options.ScreenshotFile}': {screenshotProblem}");
+            return ExitUsage;
         }
 
+        var code = options.Headless ? RunHeadless(options, output, errors, signals) : RunInWindow(options, errors, signals);
+        return signals?.ExitCode ?? code;
+    }
+
+    private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals)
+    {
+        var created = TryCreate(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, errors, out var headless);
+        if (created != 0) return created;
+        using (headless)
+        {
+            Prepare(headless, errors, signals);
+            return HeadlessHost.Run(headless, options, output);
+        }
+    }
+
+    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals)
+    {
         var audio = new RaylibAudioOutput();
-        // The scene is built on a thread of its own while the window opens; the level file is checked first.
+        // The scene is built on a thread of its own while the window opens; the level file is read and checked first.
         var startup = SessionStartup.Begin(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         if (startup.WaitForLevelFile() is { } failure)
         {
-            // Anything else is a fault in the game, thrown here as it was thrown on the build thread.
-            if (!SessionStartup.IsUserError(failure)) startup.Finish();
-            errors.WriteLine($"PocketClinic: {failure.Message}");
-            return ExitUsage;
+            // Anything but a refusal is a fault in the game, thrown here as it was thrown on the build thread.
+            if (!IsRefusal(failure)) startup.Finish();
+            return Refuse(failure, errors, showInUse: true);
         }
-        if (!DisplayAvailable(Environment.GetEnvironmentVariable))
+        // Checked after the content, so a broken level file is still reported as such.
+        if (DisplayProblem() is { } problem)
         {
-            // raylib crashes without a word when there is nothing to open a window on. Checked after the content,
-            // so a broken level file is still reported as such.
             try
             {
                 startup.Finish().Dispose();
             }
-            catch (Exception e) when (SessionStartup.IsUserError(e))
+            catch (Exception e) when (IsRefusal(e))
             {
-                errors.WriteLine($"PocketClinic: {e.Message}");
-                return ExitUsage;
+                return Refuse(e, errors, showInUse: false);
             }
-            errors.WriteLine("PocketClinic: no display to open a window on (DISPLAY is not set); run under a desktop, or use --headless");
+            errors.WriteLine($"PocketClinic: {problem}");
             return ExitNoDisplay;
         }
-        return WindowHost.Run(startup, options, audio, errors);
+        return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio);
     }
 
-    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the desktop always has one.</summary>
-    internal static bool DisplayAvailable(Func<string, string?> environment) =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(environment("DISPLAY"))
-        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-
-    private static bool TryCreate(AppOptions options, IAudioOutput audio, int width, int height, TextWriter errors, out GameSession session)
+    /// <summary>The built session, made ready to play in the window already open; or the exit code of a refusal.</summary>
+    private static (GameSession? Session, int ExitCode) FinishStartup(SessionStartup startup, TextWriter errors, ShutdownSignals? signals)
     {
+        GameSession session;
+        try
+        {
+            session = startup.Finish();
+        }
+        catch (Exception e) when (IsRefusal(e))
+        {
+            return (null, Refuse(e, errors, showInUse: false));
+        }
+        Prepare(session, errors, signals);
+        // A display server that goes away takes the window with it, but not the progress.
+        XConnectionWatch.Install(() =>
+        {
+            errors.WriteLine("PocketClinic: the connection to the display was lost; the progress is saved and the game ends");
+            session.World.NotifyFocus(false);
+        });
+        return (session, 0);
+    }
+
+    /// <summary>Null when a window can open; otherwise the sentence for stderr.</summary>
+    private static string? DisplayProblem() => DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayProbe.TryConnect);
+
+    private static string? ScreenshotPathProblem(AppOptions options) =>
+        options.ScreenshotFile == null ? null : ScreenshotTarget.Problem(options.ScreenshotFile);
+
+    /// <summary>Problems the game reports go to stderr; a shutdown signal ends the run the way a quit does.</summary>
+    private static void Prepare(GameSession session, TextWriter errors, ShutdownSignals? signals)
+    {
+        session.ReportProblemsTo(errors);
+        if (signals != null) session.StopOn(signals);
+    }
+
+    /// <summary>0 with a session; otherwise the exit code, the reason already on stderr.</summary>
+    private static int TryCreate(AppOptions options, IAudioOutput audio, int width, int height, TextWriter errors, out GameSession session)
+    {
+        session = null!;
         try
         {
             session = GameSession.Create(options, audio, width, height);
-            return true;
+            return 0;
         }
-        catch (Exception e) when (e is ContentException or CommandLineException)
+        catch (Exception e) when (IsRefusal(e))
         {
-            errors.WriteLine($"PocketClinic: {e.Message}");
-            session = null!;
-            return false;
+            return Refuse(e, errors, showInUse: false);
         }
+    }
+
+    /// <summary>What the game refuses to start with rather than crash on: broken content, an unusable command line or
+    /// data directory, a data directory another game holds.</summary>
+    private static bool IsRefusal(Exception e) => SessionStartup.IsUserError(e) || e is DataDirectoryInUseException;
+
+    /// <summary>The reason on stderr (and, for a window game refused because another runs, in a small window too);
+    /// returns the exit code.</summary>
+    private static int Refuse(Exception e, TextWriter errors, bool showInUse)
+    {
+        errors.WriteLine($"PocketClinic: {e.Message}");
+        if (e is not DataDirectoryInUseException) return ExitUsage;
+        if (showInUse && DisplayProblem() == null) NoticeWindow.Show(GameSession.ProductName, "Pocket Clinic is already running.", e.Message);
+        return ExitInUse;
+    }
+
+    /// <summary>
+    /// Standard output and error that may be closed, full or gone: writing to them never stops the game. The
+    /// console's own writers are replaced too, for the few places that write to them directly.
+    /// </summary>
+    private static (TextWriter Output, TextWriter Errors) GuardStandardStreams()
+    {
+        var errors = new GuardedWriter(Console.Error, "standard error", report: null);
+        var output = new GuardedWriter(Console.Out, "standard output", errors);
+        Console.SetError(errors);
+        Console.SetOut(output);
+        return (output, errors);
     }
 }

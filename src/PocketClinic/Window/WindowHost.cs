@@ -4,6 +4,7 @@ using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
+using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Rendering;
 using Raylib_cs;
@@ -30,6 +31,8 @@ public sealed class WindowHost
     private readonly PointerRelay _pointer;
     private readonly KeyboardRouter _keys;
     private readonly RunLimits _limits;
+    private readonly ProblemBanner _problem = new();
+    private TextPainter? _text;
     private Letterbox _box;
     private bool _focused;
 
@@ -43,11 +46,11 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// Opens the window, the sound device and the typeface while <paramref name="startup"/> is still building the
-    /// scene, then plays. The level file has been checked by then; should the rest of the build still fail on the
-    /// content, the window closes again and the error is reported as before any window.
+    /// Opens the window, the sound device and the typeface while the scene is still being built, then waits for it
+    /// (<paramref name="finishStartup"/>) and plays. The level file has been checked by then; should the rest of the
+    /// build still be refused, the window closes again with the refusal's exit code.
     /// </summary>
-    public static int Run(SessionStartup startup, AppOptions options, RaylibAudioOutput audio, TextWriter errors)
+    public static int Run(Func<(GameSession? Session, int ExitCode)> finishStartup, AppOptions options, RaylibAudioOutput audio)
     {
         // raylib's own notes would drown the app's one line about a missing sound device; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -58,18 +61,10 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(0);
         WindowIcon.Apply();
         audio.Start(Console.Error);
-        var exitCode = Program.ExitUsage;
+        int exitCode;
         using (var text = new TextPainter())
         {
-            GameSession? session = null;
-            try
-            {
-                session = startup.Finish();
-            }
-            catch (Exception e) when (SessionStartup.IsUserError(e))
-            {
-                errors.WriteLine($"PocketClinic: {e.Message}");
-            }
+            (var session, exitCode) = finishStartup();
             if (session != null)
                 using (session)
                     exitCode = new WindowHost(session, options).Play(text);
@@ -82,6 +77,7 @@ public sealed class WindowHost
     private int Play(TextPainter text)
     {
         var world = _session.World;
+        _text = text;
         _focused = Raylib.IsWindowFocused();
         UpdateLetterbox();
         int exitCode;
@@ -168,7 +164,7 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
         if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}'");
+        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
         return 1;
     }
 
@@ -189,7 +185,14 @@ public sealed class WindowHost
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });
+        DrawProblem();
         DrawBars();
+    }
+
+    private void DrawProblem()
+    {
+        _problem.Show(_session.LatestProblem);
+        if (_text != null) _problem.Draw(_text, _box);
     }
 
     private Vector2 ShakeOffset()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Animation;
 

@@ -1,6 +1,6 @@
 using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Calls;
 

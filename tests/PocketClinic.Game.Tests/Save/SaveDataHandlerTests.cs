@@ -1,5 +1,6 @@
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Save;
 

@@ -1,6 +1,7 @@
 using System.Runtime.Versioning;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Save;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 using PocketClinic.SaveCrash;
 
 namespace PocketClinic.Game.Tests.Save.Crash;
