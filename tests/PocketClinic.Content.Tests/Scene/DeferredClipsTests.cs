@@ -1,4 +1,4 @@
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Engine.Animation;
 
 namespace PocketClinic.Content.Tests.Scene;
