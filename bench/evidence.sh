@@ -24,11 +24,19 @@ echo "load average before the runs: $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "dotnet: $(dotnet --version)"
 
 section "build (Release; the tests in Debug, as CI runs them)"
+# A failed build stops here: figures from a stale build left in the artifacts folder would be worse than none.
+build() {
+  if ! dotnet build "$@" --artifacts-path "$art" -v quiet -nologo > "$work/build.log" 2>&1; then
+    cat "$work/build.log" >&2
+    echo "evidence.sh: the build of $1 failed" >&2
+    exit 1
+  fi
+}
 for project in src/PocketClinic tests/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench; do
-  dotnet build "$project" -c Release --artifacts-path "$art" -v quiet -nologo | grep -E ' error ' || true
+  build "$project" -c Release
 done
 for project in tests/PocketClinic.Game.Tests tests/PocketClinic.Content.Tests; do
-  dotnet build "$project" --artifacts-path "$art" -v quiet -nologo | grep -E ' error ' || true
+  build "$project"
 done
 app=$art/bin/PocketClinic/release/PocketClinic
 savetool=$art/bin/PocketClinic.SaveCrash/release/PocketClinic.SaveCrash
@@ -59,7 +67,8 @@ speed() {
 section "speed: ten levels, --autoplay correct, headless, wall time of the whole process"
 speed "release build" "$app" --headless --autoplay correct --levels 10 --seed 1
 dotnet publish src/PocketClinic -c Release -p:PublishReadyToRun=true -r linux-x64 --self-contained false \
-  -o "$work/r2r" --artifacts-path "$art/r2r" -v quiet -nologo | grep -E 'error' || true
+  -o "$work/r2r" --artifacts-path "$art/r2r" -v quiet -nologo > "$work/publish.log" 2>&1 \
+  || { cat "$work/publish.log" >&2; echo "evidence.sh: the ReadyToRun publish failed" >&2; exit 1; }
 speed "ReadyToRun publish" "$work/r2r/PocketClinic" --headless --autoplay correct --levels 10 --seed 1
 
 section "soak: 1000 levels, --autoplay random, headless, the app"

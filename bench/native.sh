@@ -94,12 +94,19 @@ launch() {
 "$bare" record --debug-level 1 --at 14 --out "$work/scene.txt" --data-dir "$work/record-data" >"$work/record.out"
 
 echo "first frame: $window_runs runs of each program ..." >&2
+# A run that crashes is counted and tried again (twice at most), so one crash does not sink the whole bench.
 first() {
-  local name=$1 run=$2 report
+  local name=$1 run=$2 report try status
   shift 2
   report=$work/first-$name-$run.txt
-  launch "$report" "$@"
-  wait "$pid" || { echo "native.sh: $name failed:" >&2; cat "$report.err" >&2; exit 1; }
+  for try in 1 2 3; do
+    launch "$report" "$@"
+    status=0
+    wait "$pid" || status=$?
+    [ "$status" -eq 0 ] && break
+    echo "$name run $run: exit $status" >>"$work/crashes"
+    [ "$try" -lt 3 ] || { echo "native.sh: $name failed three times:" >&2; cat "$report.err" >&2; exit 1; }
+  done
   value "$report" first_frame_ms >>"$work/$name.first"
 }
 order=(native jit bare c)
@@ -173,4 +180,5 @@ echo "  native: $(fig "$work/native.capped" 1 %.2f), $(fig "$work/native.capped"
 echo "  bare:   $(fig "$work/bare.capped" 1 %.2f), $(fig "$work/bare.capped" 2), $(fig "$work/bare.capped" 3)"
 r=$(ratio "$work/native.capped" 3 "$work/bare.capped" 3)
 echo "  CPU per drawn frame, native / bare: $r — goal ≤ 1.05×: $(verdict "$r" 1.05)"
+if [ -s "$work/crashes" ]; then echo "runs that crashed and were tried again: $(wc -l <"$work/crashes") ($(tr '\n' ';' <"$work/crashes"))"; fi
 echo "raw runs: $work"
