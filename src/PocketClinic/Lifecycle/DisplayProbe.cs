@@ -27,14 +27,19 @@ internal static partial class DisplayProbe
         return failure == null ? null : $"cannot open a window on the display '{display}' ({failure}); {Advice}";
     }
 
-    /// <summary>Opens and closes an X connection to the display that DISPLAY names; null when it answered.</summary>
+    // The probe's connection, kept open on purpose (see TryConnect).
+    private static nint _probe;
+
+    /// <summary>Opens an X connection to the display that DISPLAY names; null when it answered. The connection is kept
+    /// for the life of the process: closed just before raylib opened its own, InitWindow crashed in about one start
+    /// in three under Xvfb (GL's functions came up null), and never with it kept.</summary>
     public static string? TryConnect()
     {
         try
         {
             var display = XOpenDisplay(0);
             if (display == 0) return "no X server answers there";
-            _ = XCloseDisplay(display);
+            _probe = display;
             return null;
         }
         catch (DllNotFoundException)
@@ -45,7 +50,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }
