@@ -7,10 +7,13 @@ public sealed class PrivateXServer : IDisposable
 {
     private readonly Process _server;
 
-    private PrivateXServer(Process server, string display)
+    private readonly int _number;
+
+    private PrivateXServer(Process server, int number)
     {
         _server = server;
-        Display = display;
+        _number = number;
+        Display = $":{number}";
     }
 
     public string Display { get; }
@@ -25,13 +28,22 @@ public sealed class PrivateXServer : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+        var x = new PrivateXServer(server, number);
+        // The socket appears a moment before the server takes connections: wait until one is answered.
+        for (var i = 0; i < 100 && !x.Answers(); i++)
             await Task.Delay(50, TestContext.Current.CancellationToken);
-        return new PrivateXServer(server, $":{number}");
+        return x;
     }
 
     /// <summary>The ids of the windows whose name holds <paramref name="name"/>, through xdotool.</summary>
     public string[] FindWindows(string name) => Xdotool("search", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private bool Answers()
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{_number}")) return false;
+        if (!File.Exists("/usr/bin/xdotool")) return true;
+        return Xdotool("getdisplaygeometry").Trim().Length > 0;
+    }
 
     public string Xdotool(params string[] args)
     {
@@ -47,6 +59,9 @@ public sealed class PrivateXServer : IDisposable
     {
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit();
+        // Killed, the server leaves its socket and lock behind; they are ours to clear.
+        File.Delete($"/tmp/.X11-unix/X{_number}");
+        File.Delete($"/tmp/.X{_number}-lock");
     }
 
     public void Dispose()
