@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using PocketClinic.Game.Save;
 
 namespace PocketClinic.Content.Levels;
 
@@ -31,8 +32,7 @@ public static partial class LevelFileLoader
     {
         try
         {
-            if (FileKind.IsRegularFile(path) == false)
-                throw new ContentException($"{path}: cannot be read (not a plain file but a directory, pipe, socket or device)");
+            RequirePlainFile(path);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (stream.Length > MaxFileBytes) throw TooLarge(path);
             // The length a file reports is not always what it holds (files under /proc report none), so the bound holds
@@ -57,6 +57,21 @@ public static partial class LevelFileLoader
         {
             throw new ContentException($"{path}: cannot be read ({e.Message})");
         }
+    }
+
+    /// <summary>Asked before opening: a symbolic link is followed to what it names, and anything there but a plain
+    /// file is refused.</summary>
+    private static void RequirePlainFile(string path)
+    {
+        var kind = FileKindProbe.Of(path);
+        if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
+            kind = FileKindProbe.Of(target.FullName);
+        if (kind is FileKind.Directory or FileKind.Fifo or FileKind.Device or FileKind.Socket)
+            throw new ContentException($"{path}: cannot be read (not a plain file but {FileKindProbe.Describe(kind)})");
+        // Where the system cannot tell pipes and devices from files, they still report no length; a level file of
+        // none would be refused anyway.
+        if (!OperatingSystem.IsLinux() && kind == FileKind.RegularFile && new FileInfo(path).Length == 0)
+            throw new ContentException($"{path}: cannot be read (empty, or not a plain file)");
     }
 
     private static ContentException TooLarge(string path) =>

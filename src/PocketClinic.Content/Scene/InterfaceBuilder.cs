@@ -170,7 +170,7 @@ internal static class InterfaceBuilder
             var button = Ui.Button(world, row.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 270), new Vector2(230, 230),
                 pictures.ButtonWhite, Color.White, receiver, nameof(GameManager.FButtonsOptions), j);
             var icon = Ui.Image(world, button.Transform, "Icon", Ui.Centre, Vector2.Zero, new Vector2(190, 190), null);
-            var caption = Ui.Text(world, button.Transform, "Caption", Ui.Bottom, new Vector2(0, -42), new Vector2(236, 58), "", 36, Color.White);
+            var caption = Ui.Text(world, button.Transform, "Caption", Ui.Bottom, new Vector2(0, -42), new Vector2(244, 58), "", 32, Color.White);
             AddPill(caption, 29f);
             captions.Add(caption);
             game.mOptionsData.Add(new OptionsData { mId = $"Slot {j + 1}", mOption = button.GameObject, mIconOption = icon });

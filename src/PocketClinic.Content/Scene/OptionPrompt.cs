@@ -1,6 +1,7 @@
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Content.Scene;
 
@@ -32,6 +33,6 @@ public sealed class OptionPrompt : Behaviour
         _shown = step;
         mPrompt.Text = step.mName.Length == 0 ? "Pick a tool" : "Pick a tool: " + step.mName;
         for (var slot = 0; slot < mCaptions.Count; slot++)
-            mCaptions[slot].Text = slot < step.mTreatmentData.Count ? ToolCaption.Of(step.mTreatmentData[slot].mDoctorTool) : string.Empty;
+            mCaptions[slot].Text = slot < step.mTreatmentData.Count ? ToolCatalog.Of(step.mTreatmentData[slot].mDoctorTool).Caption : string.Empty;
     }
 }

@@ -166,9 +166,13 @@ public sealed class ResultAndSettingsPagesTests
     {
         using var clinic = new ClinicFixture();
         clinic.RunToOptions();
+        // The patient page's button would be refused anyway while it is not accepting taps: let it accept them, so
+        // only the index can stop it.
+        clinic.Game.mCanTapToContinue = true;
         var save = clinic.Save.Clone();
 
         clinic.World.Calls.Send(clinic.Game.GameObject, handler, index);
+        Assert.Null(clinic.Playing(clinic.Audio.mClipButton));
         clinic.RunSeconds(1);
 
         Assert.Equal(GameState.Play, clinic.Game.mGameState);
