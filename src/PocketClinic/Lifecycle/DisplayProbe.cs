@@ -34,16 +34,30 @@ internal static partial class DisplayProbe
     /// </summary>
     public static string? TryConnect()
     {
+        nint display;
         try
         {
-            return XOpenDisplay(0) == 0 ? "no X server answers there" : null;
+            display = XOpenDisplay(0);
         }
         catch (DllNotFoundException)
         {
             return "the X11 library libX11.so.6 is not installed";
         }
+        if (display == 0) return "no X server answers there";
+        // raylib draws through OpenGL; a server without GLX gives it no window and it crashes as well.
+        try
+        {
+            return GlxQueryExtension(display, out _, out _) == 0 ? "the X server offers no OpenGL (GLX)" : null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the OpenGL library libGL.so.1 is not installed";
+        }
     }
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtension")]
+    private static partial int GlxQueryExtension(nint display, out int errorBase, out int eventBase);
 }

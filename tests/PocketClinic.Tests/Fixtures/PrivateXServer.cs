@@ -20,10 +20,11 @@ public sealed class PrivateXServer : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/Xvfb");
 
-    public static async Task<PrivateXServer> StartAsync()
+    /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
+    public static async Task<PrivateXServer> StartAsync(params string[] options)
     {
         var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24"])
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

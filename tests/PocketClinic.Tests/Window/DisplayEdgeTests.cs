@@ -39,6 +39,21 @@ public class DisplayEdgeTests : IDisposable
         Assert.Equal(321, SaveDataFile.Read(save).mTotalCoins);
     }
 
+    /// <summary>An X server without OpenGL gives raylib no window, and it crashed (139) without a word.</summary>
+    [Fact]
+    public async Task A_display_without_OpenGL_ends_with_a_line_instead_of_a_crash()
+    {
+        Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
+        using var server = await PrivateXServer.StartAsync("-extension", "GLX");
+        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work, "data")]);
+        start.Environment["DISPLAY"] = server.Display;
+        using var game = Process.Start(start)!;
+        var run = await AppRun.FinishAsync(game);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("offers no OpenGL", Assert.Single(run.ErrorLines));
+    }
+
     /// <summary>Closing the terminal a window game was started from, or logging out, saves like a quit.</summary>
     [Fact]
     public async Task A_window_game_sent_a_signal_saves_and_ends_with_the_conventional_code()
