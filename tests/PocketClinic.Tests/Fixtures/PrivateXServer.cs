@@ -7,13 +7,10 @@ public sealed class PrivateXServer : IDisposable
 {
     private readonly Process _server;
 
-    private readonly int _number;
-
-    private PrivateXServer(Process server, int number)
+    private PrivateXServer(Process server, string display)
     {
         _server = server;
-        _number = number;
-        Display = $":{number}";
+        Display = display;
     }
 
     public string Display { get; }
@@ -23,28 +20,27 @@ public sealed class PrivateXServer : IDisposable
     /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
     public static async Task<PrivateXServer> StartAsync(params string[] options)
     {
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24", .. options])
+        // The server picks a free display itself and names it once it listens. A server killed by an earlier run
+        // leaves its lock file behind; the server sees that its owner is gone and takes the number back.
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        var x = new PrivateXServer(server, number);
-        // The socket appears a moment before the server takes connections: wait until one is answered.
-        for (var i = 0; i < 100 && !x.Answers(); i++)
-            await Task.Delay(50, TestContext.Current.CancellationToken);
-        return x;
+        _ = server.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        limit.CancelAfter(TimeSpan.FromSeconds(30));
+        var number = await server.StandardOutput.ReadLineAsync(limit.Token);
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not name a display.");
+        }
+        return new PrivateXServer(server, $":{number.Trim()}");
     }
 
     /// <summary>The ids of the windows whose name holds <paramref name="name"/>, through xdotool.</summary>
     public string[] FindWindows(string name) => Xdotool("search", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-
-    private bool Answers()
-    {
-        if (!File.Exists($"/tmp/.X11-unix/X{_number}")) return false;
-        if (!File.Exists("/usr/bin/xdotool")) return true;
-        return Xdotool("getdisplaygeometry").Trim().Length > 0;
-    }
 
     public string Xdotool(params string[] args)
     {
@@ -60,9 +56,6 @@ public sealed class PrivateXServer : IDisposable
     {
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit();
-        // Killed, the server leaves its socket and lock behind; they are ours to clear.
-        File.Delete($"/tmp/.X11-unix/X{_number}");
-        File.Delete($"/tmp/.X{_number}-lock");
     }
 
     public void Dispose()
