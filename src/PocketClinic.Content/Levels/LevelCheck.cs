@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Content.Patients;
-using PocketClinic.Content.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Tools;
 
@@ -16,6 +15,9 @@ public sealed class LevelCheck
 {
     /// <summary>The stethoscope listens at the patient's points named "1" to "3".</summary>
     public const int MaxListeningPoints = 3;
+
+    /// <summary>Two short lines at the card's size; longer words would be shrunk past reading.</summary>
+    public const int MaxDiagnosisLength = 60;
 
     private readonly LevelFile _file;
     private readonly string _fileName;
@@ -68,7 +70,15 @@ public sealed class LevelCheck
         }
         var treatmentView = path[^1];
 
-        if (level.HealthReport != null) RequirePicture(level.HealthReport, "healthReport");
+        if (level.HealthReport != null)
+        {
+            RequirePicture(level.HealthReport, "healthReport");
+            if (string.IsNullOrWhiteSpace(level.Diagnosis))
+                throw Error("diagnosis", "missing: the health report needs the diagnosis in words");
+        }
+        else if (level.Diagnosis != null) throw Error("diagnosis", "the level has no healthReport to show it on");
+        if (level.Diagnosis is { Length: > MaxDiagnosisLength } diagnosis)
+            throw Error("diagnosis", $"{diagnosis.Length} characters; the report card holds {MaxDiagnosisLength}");
 
         var steps = level.Steps;
         if (steps == null || steps.Count == 0) throw Error("steps", "the level has no treatment step");

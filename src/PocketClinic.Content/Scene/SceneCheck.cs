@@ -1,4 +1,5 @@
 using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Physics;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Audio;
@@ -31,10 +32,26 @@ internal sealed class SceneCheck
     private void Run()
     {
         CheckSounds(_game.mAudioManager);
+        CheckButtons();
         if (_game.mDoctorToolData.Count != ToolCatalog.Count)
             throw Error($"tools: {_game.mDoctorToolData.Count} registry entries, one per tool needed ({ToolCatalog.Count})");
         foreach (var entry in ToolCatalog.Entries) CheckTool(entry, _game.mDoctorToolData[(int)entry.Tool]);
         for (var level = 0; level < _game.mLevels.Count; level++) CheckLevel(level, _game.mLevels[level]);
+    }
+
+    /// <summary>A button whose handler its receiver lacks would be pressed and do nothing, and the page would never
+    /// move on.</summary>
+    private void CheckButtons()
+    {
+        var world = _game.World;
+        foreach (var button in world.Buttons)
+        {
+            if (button.IsDestroyed) continue;
+            var at = $"buttons: {button.GameObject.Name}";
+            if (button.Receiver == null) throw Error($"{at}: no receiver");
+            if (!world.Calls.Has(button.Receiver, button.Handler, CallArgument.Int))
+                throw Error($"{at}: its receiver {button.Receiver.Name} has no handler named \"{button.Handler}\"");
+        }
     }
 
     private void CheckSounds(AudioManager audio)

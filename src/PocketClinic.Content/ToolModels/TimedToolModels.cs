@@ -19,6 +19,10 @@ internal static class TimedToolModels
 {
     public const int MinimumStates = 5;
 
+    /// <summary>How far off the skin a swab or blade tool is held (along the skin's outward +z); its working end reaches
+    /// back this far to touch.</summary>
+    private const float SkinGap = 0.03f;
+
     private sealed record Recipe(
         DoctorTool Tool,
         TimedToolTiming Timing,
@@ -85,6 +89,7 @@ internal static class TimedToolModels
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
+    /// <summary>When the tool's clips arrive and finish their work (the staging check samples that span).</summary>
     internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
 
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
@@ -138,11 +143,14 @@ internal static class TimedToolModels
 
     private static void BuildSyringe(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "SyringeNeedle", MeshShape.Cylinder, new Vector3(0.03f, 0f, 0f), new Vector3(0.005f, 0.06f, 0.005f), m.Steel, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeBarrel", MeshShape.Cylinder, new Vector3(0.13f, 0f, 0f), new Vector3(0.045f, 0.15f, 0.045f), m.Glass, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeLiquid", MeshShape.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.035f, 0.13f, 0.035f), m.Liquid, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeFlange", MeshShape.Cube, new Vector3(0.21f, 0f, 0f), new Vector3(0.01f, 0.09f, 0.03f), m.White);
-        var plunger = Shapes.Node(w, t, "SyringePlunger", new Vector3(0.25f, 0f, 0f));
+        // The needle's tip is the tool's origin, on the skin. The body rises up and forward from it rather than straight
+        // out to the side: from beside the arm a sideways syringe is seen end-on and runs off the edge of the picture.
+        var body = Shapes.Node(w, t, "SyringeBody", Vector3.Zero, new Vector3(0f, 55f, 40f)).Transform;
+        Shapes.Part(w, body, "SyringeNeedle", MeshShape.Cylinder, new Vector3(0.03f, 0f, 0f), new Vector3(0.006f, 0.06f, 0.006f), m.Steel, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeBarrel", MeshShape.Cylinder, new Vector3(0.13f, 0f, 0f), new Vector3(0.05f, 0.15f, 0.05f), m.Glass, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeLiquid", MeshShape.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.035f, 0.13f, 0.035f), m.Liquid, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeFlange", MeshShape.Cube, new Vector3(0.21f, 0f, 0f), new Vector3(0.01f, 0.09f, 0.03f), m.White);
+        var plunger = Shapes.Node(w, body, "SyringePlunger", new Vector3(0.25f, 0f, 0f));
         Shapes.Part(w, plunger.Transform, "SyringeRod", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.014f, 0.1f, 0.014f), m.White, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, plunger.Transform, "SyringeThumb", MeshShape.Cylinder, new Vector3(0.05f, 0f, 0f), new Vector3(0.05f, 0.008f, 0.05f), m.White, new Vector3(0f, 0f, 90f));
     }
@@ -159,7 +167,8 @@ internal static class TimedToolModels
     private static void BuildXRay(World w, Transform t, ToolParts m)
     {
         Shapes.Part(w, t, "XRayFrame", MeshShape.Cube, Vector3.Zero, new Vector3(0.48f, 0.56f, 0.03f), m.DarkSteel);
-        Shapes.Part(w, t, "XRayGlow", MeshShape.Plane, new Vector3(0f, 0f, 0.017f), new Vector3(0.42f, 0.001f, 0.5f), m.Beam, new Vector3(90f, 0f, 0f));
+        // The lit plate shows the film of what it stands in front of: the ribs, spine and collarbones of a chest.
+        Shapes.Part(w, t, "XRayGlow", MeshShape.Plane, new Vector3(0f, 0f, 0.017f), new Vector3(0.42f, 0.001f, 0.5f), m.XRayFilm, new Vector3(90f, 0f, 0f));
         Shapes.Part(w, t, "XRayArm", MeshShape.Cylinder, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.04f, 0.55f, 0.04f), m.Steel);
         Shapes.Part(w, t, "XRayLamp", MeshShape.Sphere, new Vector3(0.2f, 0.25f, 0.02f), new Vector3(0.03f), m.Red);
     }
@@ -187,10 +196,13 @@ internal static class TimedToolModels
 
     private static void BuildSpirit(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "SpiritSwab", MeshShape.Sphere, Vector3.Zero, new Vector3(0.04f), m.Cotton);
-        Shapes.Part(w, t, "SpiritStick", MeshShape.Cylinder, new Vector3(0.05f, 0.03f, 0.03f), new Vector3(0.008f, 0.12f, 0.008f), m.White, new Vector3(50f, 0f, -55f));
-        Shapes.Part(w, t, "SpiritBottle", MeshShape.Cylinder, new Vector3(0.16f, -0.05f, 0.04f), new Vector3(0.06f, 0.12f, 0.06f), m.Glass);
-        Shapes.Part(w, t, "SpiritInside", MeshShape.Cylinder, new Vector3(0.16f, -0.07f, 0.04f), new Vector3(0.05f, 0.07f, 0.05f), m.Liquid);
+        // The tool is held a few centimetres off the skin; the cotton reaches back to touch it and is squashed flat
+        // against it, as a swab pressed on is.
+        var reach = new Vector3(0f, 0f, -SkinGap);
+        Shapes.Part(w, t, "SpiritSwab", MeshShape.Sphere, reach + new Vector3(0f, 0f, 0.012f), new Vector3(0.05f, 0.05f, 0.03f), m.Cotton);
+        Shapes.Part(w, t, "SpiritStick", MeshShape.Cylinder, reach + new Vector3(0.05f, 0.035f, 0.04f), new Vector3(0.008f, 0.13f, 0.008f), m.White, new Vector3(50f, 0f, -55f));
+        Shapes.Part(w, t, "SpiritBottle", MeshShape.Cylinder, new Vector3(0.17f, -0.05f, 0.04f), new Vector3(0.06f, 0.12f, 0.06f), m.Glass);
+        Shapes.Part(w, t, "SpiritInside", MeshShape.Cylinder, new Vector3(0.17f, -0.07f, 0.04f), new Vector3(0.05f, 0.07f, 0.05f), m.Liquid);
     }
 
     private static void BuildSpray(World w, Transform t, ToolParts m)
@@ -209,8 +221,10 @@ internal static class TimedToolModels
 
     private static void BuildKnife(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(0.012f, 0.05f, 0.003f), m.Steel);
-        Shapes.Part(w, t, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.016f, 0.11f, 0.008f), m.DarkSteel);
+        // Held a little off the skin like the swab; the blade leans in so that its point is on the skin.
+        var blade = Shapes.Node(w, t, "KnifeTilt", new Vector3(0f, 0f, -SkinGap * 0.8f), new Vector3(-25f, 0f, 0f)).Transform;
+        Shapes.Part(w, blade, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.014f, 0.05f, 0.003f), m.Steel);
+        Shapes.Part(w, blade, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.105f, 0f), new Vector3(0.018f, 0.11f, 0.01f), m.DarkSteel);
     }
 
     private static void BuildTattooRazor(World w, Transform t, ToolParts m)

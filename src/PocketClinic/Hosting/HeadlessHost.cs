@@ -1,5 +1,6 @@
 using PocketClinic.Cli;
 using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Scene;
 
 namespace PocketClinic.Hosting;
 
@@ -9,8 +10,8 @@ namespace PocketClinic.Hosting;
 /// </summary>
 internal static class HeadlessHost
 {
-    public const int ScreenWidth = 1080;
-    public const int ScreenHeight = 1920;
+    public const int ScreenWidth = ScreenSize.ReferenceWidth;
+    public const int ScreenHeight = ScreenSize.ReferenceHeight;
 
     public static int Run(GameSession session, AppOptions options, TextWriter output)
     {

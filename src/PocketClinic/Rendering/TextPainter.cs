@@ -8,7 +8,7 @@ namespace PocketClinic.Rendering;
 /// Draws wrapped text in the window with the system's TTF typeface (raylib's small pixel font when there is none).
 /// Each label keeps its own layout, found by the object that owns the text.
 /// </summary>
-internal sealed unsafe class TextPainter : IDisposable
+public sealed unsafe class TextPainter : IDisposable
 {
     /// <summary>Glyphs are rasterised once at this height and scaled; mipmaps keep small text smooth.</summary>
     private const int AtlasPixels = 72;

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using PocketClinic.Audio;
 using PocketClinic.Cli;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
+using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Rendering;
 using Raylib_cs;
@@ -15,7 +17,7 @@ namespace PocketClinic.Window;
 /// each pointer edge and key, because raylib keeps only the state at each poll and a quick click or touchpad tap
 /// that starts and ends between two polls would otherwise be lost.
 /// </summary>
-internal sealed class WindowHost
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -30,6 +32,8 @@ internal sealed class WindowHost
     private readonly PointerRelay _pointer;
     private readonly KeyboardRouter _keys;
     private readonly RunLimits _limits;
+    private readonly ProblemBanner _problem = new();
+    private TextPainter? _text;
     private Letterbox _box;
     private bool _focused;
 
@@ -58,7 +62,7 @@ internal sealed class WindowHost
         UpdateLetterbox();
         var exitCode = 0;
         using (var textures = new TextureCache())
-        using (var text = new TextPainter())
+        using (var text = _text = new TextPainter())
         using (var scene = new SceneRenderer(world, textures, text))
         {
             var canvas = new CanvasRenderer(world, textures, text);
@@ -121,7 +125,7 @@ internal sealed class WindowHost
         var at = _options.ScreenshotAt ?? 0;
         // A game paused for good (time scale 0) would never reach the time: give up a minute of steps later.
         var giveUpUnscaled = at + 60.0;
-        while (world.Clock.Time < at - 1e-6 && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
+        while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
         {
             _session.BeforeStep();
             world.Step(StepSeconds);
@@ -141,7 +145,7 @@ internal sealed class WindowHost
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
         if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}'");
+        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
         return 1;
     }
 
@@ -162,7 +166,14 @@ internal sealed class WindowHost
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });
+        DrawProblem();
         DrawBars();
+    }
+
+    private void DrawProblem()
+    {
+        _problem.Show(_session.LatestProblem);
+        if (_text != null) _problem.Draw(_text, _box);
     }
 
     private Vector2 ShakeOffset()

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 
 namespace PocketClinic.Content.Tests.Levels;
 
@@ -42,6 +42,10 @@ public sealed class BrokenLevelFileTests
         ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
         ["missing option picture"] = t => t.Option(0, 0, 0)["picture"] = "Hammer",
         ["missing report picture"] = t => t.Level(0)["healthReport"] = "liver",
+        ["report without a diagnosis"] = t => t.Level(3).AsObject().Remove("diagnosis"),
+        ["blank diagnosis"] = t => t.Level(3)["diagnosis"] = "  ",
+        ["diagnosis without a report"] = t => t.Level(3).AsObject().Remove("healthReport"),
+        ["diagnosis too long for the card"] = t => t.Level(3)["diagnosis"] = new string('a', LevelCheck.MaxDiagnosisLength + 1),
         ["unknown seat"] = t => t.Level(0)["seat"]!["kind"] = "sofa",
         ["missing patient name"] = t => t.Level(5)["patient"]!.AsObject().Remove("name"),
         ["bad skin colour"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "#GG0000",
@@ -84,6 +88,10 @@ public sealed class BrokenLevelFileTests
         { "x-ray with an empty highlighter", "levels.json: level 7 \"Sore wrist\", highlighter.size: needs two positive numbers, the frame's width and height" },
         { "missing option picture", "levels.json: level 1 \"Dry cough\", steps[0].options[0].picture: no picture named \"Hammer\"" },
         { "missing report picture", "levels.json: level 1 \"Dry cough\", healthReport: no picture named \"liver\"" },
+        { "report without a diagnosis", "levels.json: level 4 \"Splinter\", diagnosis: missing: the health report needs the diagnosis in words" },
+        { "blank diagnosis", "levels.json: level 4 \"Splinter\", diagnosis: missing: the health report needs the diagnosis in words" },
+        { "diagnosis without a report", "levels.json: level 4 \"Splinter\", diagnosis: the level has no healthReport to show it on" },
+        { "diagnosis too long for the card", "levels.json: level 4 \"Splinter\", diagnosis: 61 characters; the report card holds 60" },
         { "unknown seat", "levels.json: level 1 \"Dry cough\", seat.kind: \"sofa\" is not a seat (chair, stool or couch)" },
         { "missing patient name", "levels.json: level 6 \"Chest pain\", patient.name: missing" },
         { "bad skin colour", "levels.json: level 1 \"Dry cough\", patient.look: Skin \"#GG0000\" is not a colour of the form #RRGGBB" },

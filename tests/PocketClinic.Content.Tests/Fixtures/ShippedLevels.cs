@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PocketClinic.Content.Levels;
 
-namespace PocketClinic.Content.Tests.Support;
+namespace PocketClinic.Content.Tests.Fixtures;
 
 /// <summary>The shipped level file, as parsed model or as an editable JSON tree for making broken copies.</summary>
 internal static class ShippedLevels

@@ -76,7 +76,7 @@ public sealed class PlayerBot
         _lastTapped = button;
         _candidate = null;
         // The next offering of options is a new decision, even of the same step after a retry.
-        if (button.Handler == "FButtonsOptions") _choiceStep = -1;
+        if (button.Handler == nameof(GameManager.FButtonsOptions)) _choiceStep = -1;
     }
 
     /// <summary>The button a player would press now, or null: an option, Next, or the result page's single button.</summary>
@@ -92,14 +92,14 @@ public sealed class PlayerBot
             if (r.Size.X <= 1f || r.Size.Y <= 1f) continue;
             switch (b.Handler)
             {
-                case "FButtonsOptions":
+                case nameof(GameManager.FButtonsOptions):
                     if (b.Index == ChosenOption()) found = b;
                     break;
-                case "FButtonsGamePlay":
+                case nameof(GameManager.FButtonsGamePlay):
                     if (b.Index == (int)ButtonsGamePlay.Next) found ??= b;
                     break;
-                case "FButtonsLevelComplete":
-                case "FButtonsLevelFail":
+                case nameof(GameManager.FButtonsLevelComplete):
+                case nameof(GameManager.FButtonsLevelFail):
                     found ??= b;
                     break;
             }

@@ -1,6 +1,6 @@
 using PocketClinic.Engine.Scene;
 
-namespace PocketClinic.Engine.Tests.Support;
+namespace PocketClinic.Engine.Tests.Fixtures;
 
 /// <summary>A behaviour that writes every engine call and every call by name it receives into a shared log.</summary>
 public class Recorder : Behaviour

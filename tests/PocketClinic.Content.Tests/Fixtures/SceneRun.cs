@@ -7,18 +7,16 @@ using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Save;
 
-namespace PocketClinic.Content.Tests.Support;
+namespace PocketClinic.Content.Tests.Fixtures;
 
 /// <summary>The shipped scene in a headless world with its own empty data directory, stepped at 60 Hz.</summary>
 internal sealed class SceneRun : IDisposable
 {
-    private readonly string _dataDirectory;
+    private readonly TempDirectory _dataDirectory = new();
 
     public SceneRun(GameSceneOptions? options = null, int seed = 1)
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "pocket-clinic-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDirectory);
-        World = new World(new PlatformServices { Application = new ApplicationServices("Pocket Clinic", _dataDirectory) }, seed);
+        World = new World(new PlatformServices { Application = new ApplicationServices("Pocket Clinic", _dataDirectory.Path) }, seed);
         Game = GameScene.Build(World, options ?? new GameSceneOptions());
         Runner = new FixedStepRunner(World);
         Game.ToolStarted += t => ToolsStarted.Add(t);
@@ -51,6 +49,6 @@ internal sealed class SceneRun : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        _dataDirectory.Dispose();
     }
 }

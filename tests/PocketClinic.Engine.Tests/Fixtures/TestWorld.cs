@@ -1,7 +1,7 @@
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Scene;
 
-namespace PocketClinic.Engine.Tests.Support;
+namespace PocketClinic.Engine.Tests.Fixtures;
 
 /// <summary>A world with a fixed-step runner and one shared log, for building small scenes in a test.</summary>
 public sealed class TestWorld : IDisposable
