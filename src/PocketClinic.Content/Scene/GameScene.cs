@@ -54,9 +54,7 @@ public static class GameScene
         var tools = world.CreateObject("Tools").Transform;
         var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
         game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
-        // Sampling every clip of every patient and tool costs a few hundred milliseconds, so the shipped file, which
-        // the tests hold to it, is not sampled again at every start; a file of a designer's own is.
-        if (options.ContentFile != null)
+        if (options.StagingChecked)
             StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>());
 
         game.mIsDebug = options.DebugLevel != null;

@@ -89,7 +89,7 @@ internal static class TimedToolModels
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
-    /// <summary>When the tool's clips arrive and finish their work (the staging check samples that span).</summary>
+    /// <summary>When a timed tool arrives and when it reports its step: the staging check samples the clip between.</summary>
     internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
 
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
