@@ -3,6 +3,7 @@ using PocketClinic.Cli;
 using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Hosting;
+using PocketClinic.Recording;
 using PocketClinic.Window;
 
 namespace PocketClinic;
@@ -34,15 +35,19 @@ internal static class Program
             return 0;
         }
 
+        if (!TryPrepareRecording(ref options, errors, out var replay)) return ExitUsage;
+
         if (options.Headless)
         {
-            if (!TryCreate(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, errors, out var headless))
+            if (!TryCreate(options, new NullAudioOutput(), replay?.Header.ScreenWidth ?? HeadlessHost.ScreenWidth,
+                    replay?.Header.ScreenHeight ?? HeadlessHost.ScreenHeight, errors, out var headless))
                 return ExitUsage;
-            using (headless) return HeadlessHost.Run(headless, options, output);
+            using (headless) return HeadlessHost.Run(headless, options, output, replay, errors);
         }
 
         var audio = new RaylibAudioOutput();
-        if (!TryCreate(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, errors, out var session))
+        if (!TryCreate(options, audio, replay?.Header.ScreenWidth ?? WindowHost.DefaultWidth,
+                replay?.Header.ScreenHeight ?? WindowHost.DefaultHeight, errors, out var session))
             return ExitUsage;
         if (!DisplayAvailable(Environment.GetEnvironmentVariable))
         {
@@ -52,7 +57,31 @@ internal static class Program
             errors.WriteLine("PocketClinic: no display to open a window on (DISPLAY is not set); run under a desktop, or use --headless");
             return ExitNoDisplay;
         }
-        using (session) return new WindowHost(session, options, audio).Run();
+        using (session) return new WindowHost(session, options, audio, replay).Run();
+    }
+
+    /// <summary>A replay brings its own seed, bot and level; a recorded run needs a seed it can write down.</summary>
+    private static bool TryPrepareRecording(ref AppOptions options, TextWriter errors, out SessionReplay? replay)
+    {
+        replay = null;
+        try
+        {
+            if (options.ReplayFile != null)
+            {
+                replay = SessionReplay.Open(options.ReplayFile, options);
+                options = replay.Header.ApplyTo(options);
+            }
+            else if (options.RecordFile != null && options.Seed == null)
+            {
+                options = options with { Seed = Random.Shared.Next() };
+            }
+            return true;
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"PocketClinic: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>On Linux a window needs an X or Wayland display; elsewhere the desktop always has one.</summary>
