@@ -22,8 +22,10 @@ public sealed class PointerProbe : Behaviour
     public List<(long Step, bool Down, Vector2 At)> Edges { get; } = new();
     /// <summary>How far the pointer moved in each held step after the press.</summary>
     public List<float> HeldMoves { get; } = new();
+    /// <summary>The lean after each held step after the press.</summary>
+    public List<float> Leans { get; } = new();
 
-    protected override void Update()
+    protected internal override void Update()
     {
         Step++;
         var input = World.Input;
@@ -40,6 +42,7 @@ public sealed class PointerProbe : Behaviour
         if (MathF.Abs(moved.X) > StillPixels || MathF.Abs(moved.Y) > StillPixels) PluckTimer += World.Clock.DeltaTime;
         if (moved.X > 0) Lean = MathF.Min(Lean + LeanStep, LeanLimit);
         else if (moved.X < 0) Lean = MathF.Max(Lean - LeanStep, -LeanLimit);
+        Leans.Add(Lean);
         _previous = input.Position;
     }
 }

@@ -14,7 +14,7 @@ public sealed class ScriptedWindow(TestWorld world, double[] frameSeconds)
     private readonly InputTimeline _timeline = new();
     private readonly StepInput _input = new();
     private readonly RealTimeSteps _steps = new(0);
-    private readonly List<(double Time, bool Down, Vector2 At)> _edges = new();
+    private readonly List<(double Time, bool Down, Vector2? At)> _edges = new();
     private int _nextEdge;
     private int _frame;
 
@@ -26,7 +26,15 @@ public sealed class ScriptedWindow(TestWorld world, double[] frameSeconds)
     /// <summary>Real time at the end of each step's slice, by step (from 1).</summary>
     public List<double> StepEnds { get; } = new();
 
-    public void Edge(double time, bool down, Vector2 at) => _edges.Add((time, down, at));
+    /// <summary>A press or release at a moment; without a place it happens wherever the pointer is when the host
+    /// polls, as a host pairs an edge with the position it reads.</summary>
+    public void Edge(double time, bool down, Vector2? at = null)
+    {
+        // Kept in time order, and in the order given for the same time (a tap's press comes before its release).
+        var i = _edges.Count;
+        while (i > _nextEdge && _edges[i - 1].Time > time) i--;
+        _edges.Insert(i, (time, down, at));
+    }
 
     /// <summary>A press and its release at the same instant, as an instant click sends them.</summary>
     public void InstantTap(double time, Vector2 at)
@@ -54,10 +62,10 @@ public sealed class ScriptedWindow(TestWorld world, double[] frameSeconds)
 
     private void Poll()
     {
-        _edges.Sort((a, b) => a.Time.CompareTo(b.Time));
         while (_nextEdge < _edges.Count && _edges[_nextEdge].Time <= Now)
         {
-            var (_, down, at) = _edges[_nextEdge++];
+            var (_, down, place) = _edges[_nextEdge++];
+            var at = place ?? Pointer(Now);
             if (down) _timeline.PushDown(Now, at);
             else _timeline.PushUp(Now, at);
         }
