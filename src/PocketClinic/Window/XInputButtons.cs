@@ -28,9 +28,11 @@ internal sealed unsafe class XInputButtons : IDisposable
         {
             var display = XOpenDisplay(0);
             if (display == 0) return null;
-            int major = 2, minor = 0;
+            // 2.1 or later: raw events keep coming while another client (GLFW, for the pressed button) holds a
+            // grab; under 2.0 a press would be heard and its release not.
+            int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 ||
-                XIQueryVersion(display, ref major, ref minor) != 0)
+                XIQueryVersion(display, ref major, ref minor) != 0 || major * 10 + minor < 21)
             {
                 XCloseDisplay(display);
                 return null;
