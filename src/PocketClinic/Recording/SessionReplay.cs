@@ -126,8 +126,9 @@ internal sealed class SessionReplay
                 RecordingFormat.End => 8,
                 _ => -1,
             };
-            if (size < 0 || at + size > file.Length)
-                throw Damaged(path, at - 1);
+            if (size < 0) throw Damaged(path, at - 1);
+            // The recorded game died while writing this entry.
+            if (at + size > file.Length) break;
             switch (tag)
             {
                 case RecordingFormat.EndStep:
