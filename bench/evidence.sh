@@ -24,7 +24,7 @@ echo "load average before the runs: $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "dotnet: $(dotnet --version)"
 
 section "build (Release; the tests in Debug, as CI runs them)"
-for project in src/PocketClinic bench/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench; do
+for project in src/PocketClinic tests/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench; do
   dotnet build "$project" -c Release --artifacts-path "$art" -v quiet -nologo | grep -E ' error ' || true
 done
 for project in tests/PocketClinic.Game.Tests tests/PocketClinic.Content.Tests; do

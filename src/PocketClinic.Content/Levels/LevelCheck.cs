@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketClinic.Content.Patients;
-using PocketClinic.Content.Scene;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Content.Levels;
 
@@ -13,6 +13,12 @@ namespace PocketClinic.Content.Levels;
 /// </summary>
 public sealed class LevelCheck
 {
+    /// <summary>The stethoscope listens at the patient's points named "1" to "3".</summary>
+    public const int MaxListeningPoints = 3;
+
+    /// <summary>Two short lines at the card's size; longer words would be shrunk past reading.</summary>
+    public const int MaxDiagnosisLength = 60;
+
     private readonly LevelFile _file;
     private readonly string _fileName;
     private readonly ContentCatalog _catalog;
@@ -64,7 +70,15 @@ public sealed class LevelCheck
         }
         var treatmentView = path[^1];
 
-        if (level.HealthReport != null) RequirePicture(level.HealthReport, "healthReport");
+        if (level.HealthReport != null)
+        {
+            RequirePicture(level.HealthReport, "healthReport");
+            if (string.IsNullOrWhiteSpace(level.Diagnosis))
+                throw Error("diagnosis", "missing: the health report needs the diagnosis in words");
+        }
+        else if (level.Diagnosis != null) throw Error("diagnosis", "the level has no healthReport to show it on");
+        if (level.Diagnosis is { Length: > MaxDiagnosisLength } diagnosis)
+            throw Error("diagnosis", $"{diagnosis.Length} characters; the report card holds {MaxDiagnosisLength}");
 
         var steps = level.Steps;
         if (steps == null || steps.Count == 0) throw Error("steps", "the level has no treatment step");
@@ -101,8 +115,8 @@ public sealed class LevelCheck
         var problems = patient.Look.Problems();
         if (problems.Count > 0) throw Error("patient.look", problems[0]);
         var needs = patient.Needs ?? new PatientNeeds();
-        if (needs.ListeningPoints < 0 || needs.ListeningPoints > ToolNeeds.MaxListeningPoints)
-            throw Error("patient.needs.listeningPoints", $"{needs.ListeningPoints} lies outside 0 to {ToolNeeds.MaxListeningPoints}");
+        if (needs.ListeningPoints < 0 || needs.ListeningPoints > MaxListeningPoints)
+            throw Error("patient.needs.listeningPoints", $"{needs.ListeningPoints} lies outside 0 to {MaxListeningPoints}");
         if (needs.Pain is { } pain && !Enum.IsDefined(pain)) throw Error("patient.needs.pain", "not a place on the body");
         if (needs.Wound is { } wound && !Enum.IsDefined(wound)) throw Error("patient.needs.wound", "not a place on the body");
         if (!Enum.IsDefined(needs.TreatmentTool)) throw Error("patient.needs.treatmentTool", "not a treatment visual");
@@ -132,14 +146,17 @@ public sealed class LevelCheck
         if (option.SpecialFail && option.Correct) throw Error($"{at}.specialFail", "a right option never fails");
 
         var needs = patient.Needs ?? new PatientNeeds();
-        if (ToolNeeds.NeedsTreatmentTool(tool) && needs.TreatmentTool == TreatmentVisual.None)
+        var entry = ToolCatalog.Of(tool);
+        if (entry.Needs.HasFlag(PatientObjects.TreatmentVisual) && needs.TreatmentTool == TreatmentVisual.None)
             throw Error($"{at}.tool", $"{tool} needs the patient's treatment visual (patient.needs.treatmentTool)");
-        if (ToolNeeds.NeedsFoot(tool) && !needs.Foot)
+        if (entry.Needs.HasFlag(PatientObjects.Foot) && !needs.Foot)
             throw Error($"{at}.tool", $"{tool} needs the patient's foot (patient.needs.foot)");
-        if (ToolNeeds.NeedsPain(tool) && needs.Pain == null)
+        if (entry.Needs.HasFlag(PatientObjects.PainMarker) && needs.Pain == null)
             throw Error($"{at}.tool", $"{tool} needs the patient's pain marker (patient.needs.pain)");
-        if (ToolNeeds.NeedsListeningPoints(tool) && needs.ListeningPoints < 1)
+        if (entry.Needs.HasFlag(PatientObjects.ListeningPoints) && needs.ListeningPoints < 1)
             throw Error($"{at}.tool", $"{tool} needs listening points on the patient (patient.needs.listeningPoints)");
+        if (MissingTarget(entry.Target, needs) is { } missing)
+            throw Error($"{at}.tool", $"{tool} works on {missing}, and the patient has none");
         if (tool == DoctorTool.XRay)
         {
             var h = level.Highlighter;
@@ -149,6 +166,17 @@ public sealed class LevelCheck
                 throw Error("highlighter.size", "needs two positive numbers, the frame's width and height");
         }
     }
+
+    /// <summary>What the patient lacks for a tool to work on the target, or null when the target is there.</summary>
+    public static string? MissingTarget(ToolTarget target, PatientNeeds needs) => target switch
+    {
+        ToolTarget.ListeningPoints when needs.ListeningPoints < 1 => "listening points (patient.needs.listeningPoints)",
+        ToolTarget.HeldOutSole when !needs.Foot => "the foot (patient.needs.foot)",
+        ToolTarget.SoreSpot or ToolTarget.SoreSpotLegOut when needs.Wound == null && needs.Pain == null =>
+            "a wound or a sore spot (patient.needs.wound or patient.needs.pain)",
+        ToolTarget.PainMarker when needs.Pain == null => "the pain marker (patient.needs.pain)",
+        _ => null,
+    };
 
     private ViewEntry RequireView(LevelEntry level, string? name, string at) =>
         LevelValues.FindView(_file, level, name) ?? throw Error(at, $"no view named {Quote(name)}");
@@ -169,8 +197,19 @@ public sealed class LevelCheck
         if (view == null) throw Error(at, "empty view");
         if (!LevelValues.IsVector(view.Position, 3)) throw Error($"{at}.position", "needs three numbers");
         if (!LevelValues.IsVector(view.LookAt, 3)) throw Error($"{at}.lookAt", "needs three numbers");
+        CheckReach($"{at}.position", view.Position!);
+        CheckReach($"{at}.lookAt", view.LookAt!);
         if (Vector3.DistanceSquared(LevelValues.Vector3Of(view.Position), LevelValues.Vector3Of(view.LookAt)) < 1e-6f)
             throw Error($"{at}.lookAt", "the camera cannot look at the point it stands on");
+    }
+
+    /// <summary>Every flight takes the same time, so a point far outside the clinic would make a journey the eye
+    /// cannot follow and a view of nothing.</summary>
+    private void CheckReach(string at, float[] point)
+    {
+        foreach (var x in point)
+            if (MathF.Abs(x) > LevelValues.MaxCoordinate)
+                throw Error(at, $"{x.ToString(System.Globalization.CultureInfo.InvariantCulture)} lies outside -{LevelValues.MaxCoordinate} to {LevelValues.MaxCoordinate} (metres from the clinic's centre)");
     }
 
     private void CheckCycle(int length, int max, string at)

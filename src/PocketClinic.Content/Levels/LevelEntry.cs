@@ -15,5 +15,7 @@ public sealed class LevelEntry
     public HighlighterEntry? Highlighter { get; set; }
     /// <summary>Name of the health report's picture; absent for a level without a report.</summary>
     public string? HealthReport { get; set; }
+    /// <summary>The health report's words: what the doctor found. A level with a report must say it.</summary>
+    public string? Diagnosis { get; set; }
     public List<StepEntry>? Steps { get; set; }
 }

@@ -37,11 +37,11 @@ public static class PatientBuilder
 
         var root = Shapes.Node(world, parent, name, Vector3.Zero);
         var hips = Bone(HipsRest(p), Hips, root.Transform);
-        Shapes.Part(world, hips, "Pelvis", MeshShape.Cube, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * w, 0.16f * h, 0.26f * w), bottom);
+        Shapes.Part(world, hips, "Pelvis", MeshShape.RoundedCube, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * w, 0.16f * h, 0.26f * w), bottom);
         var spine = Bone(new Vector3(0f, 0.08f * h, 0f), Spine, hips);
-        Shapes.Part(world, spine, "Belly", MeshShape.Cube, new Vector3(0f, 0.08f * h, 0f), new Vector3(0.32f * w, 0.17f * h, 0.22f * w), top);
+        Shapes.Part(world, spine, "Belly", MeshShape.RoundedCube, new Vector3(0f, 0.08f * h, 0f), new Vector3(0.32f * w, 0.17f * h, 0.22f * w), top);
         var chest = Bone(new Vector3(0f, 0.16f * h, 0f), Chest, spine);
-        Shapes.Part(world, chest, "Torso", MeshShape.Cube, new Vector3(0f, 0.13f * h, 0f), new Vector3(0.38f * w, 0.27f * h, 0.24f * w), top);
+        Shapes.Part(world, chest, "Torso", MeshShape.RoundedCube, new Vector3(0f, 0.13f * h, 0f), new Vector3(0.38f * w, 0.27f * h, 0.24f * w), top);
         Shapes.Part(world, chest, "Collar", MeshShape.Cylinder, new Vector3(0f, 0.265f * h, 0f), new Vector3(0.15f, 0.02f, 0.13f), top);
         var neck = Bone(new Vector3(0f, 0.27f * h, 0f), Neck, chest);
         Shapes.Part(world, neck, "NeckSkin", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.09f, 0.09f), skin);
@@ -159,7 +159,7 @@ public static class PatientBuilder
             Shapes.Part(world, shin, shinName + "Cloth", MeshShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.115f * w, 0.42f * h, 0.115f * w), bottom);
             var foot = Shapes.Node(world, shin, footName, new Vector3(0f, -0.42f * h, 0f)).Transform;
             shoe = Shapes.Node(world, foot, footName + "Shoe", Vector3.Zero);
-            Shapes.Part(world, shoe.Transform, footName + "ShoeBody", MeshShape.Cube, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.12f, 0.08f, 0.24f), shoes);
+            Shapes.Part(world, shoe.Transform, footName + "ShoeBody", MeshShape.RoundedCube, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.12f, 0.08f, 0.24f), shoes);
             return (thigh, shin, foot);
         }
 
@@ -217,6 +217,7 @@ public static class PatientBuilder
                     var spark = Shapes.Decal(world, pads.Transform, "Spark", new Vector3(0f, 0.13f * h, 0.16f * w), new Vector2(0.42f, 0.42f),
                         new Material(name + "Spark", Color.White) { Texture = pictures.Spark, Unlit = true });
                     Throb(spark);
+                    Flash(world, pads, name, new Vector3(0f, 0.13f * h, 0.1f * w));
                     return pads;
                 }
                 case TreatmentVisual.Bandage:
@@ -285,6 +286,21 @@ public static class PatientBuilder
         var clip = new ClipBuilder(marker.Name + "Throb", 0.8f)
             .Scale(marker.Name, (0f, Vector3.One), (0.2f, new Vector3(1.25f)), (0.4f, Vector3.One), (0.8f, Vector3.One)).Build();
         marker.AddComponent<Animator>().Controller = new AnimatorController(marker.Name + "Throb") { DefaultState = 1 }.Add(1, clip, ClipEnd.Loop);
+    }
+
+    /// <summary>
+    /// A burst of white-yellow light round the chest on each jolt of the shock. It lives on the pads, whose animator
+    /// starts again each time they are shown, so the first burst comes with the shock.
+    /// </summary>
+    private static void Flash(World world, GameObject pads, string name, Vector3 chestMiddle)
+    {
+        var light = Shapes.Glow(name + "ShockFlash", "#FFF6C8");
+        light.Color = light.Color.WithAlpha(150);
+        var flash = Shapes.Part(world, pads.Transform, "ShockFlash", MeshShape.Sphere, chestMiddle, Vector3.Zero, light);
+        var beat = PatientClips.ShockBeat;
+        var clip = new ClipBuilder("ShockFlash", beat)
+            .Scale(flash.Name, (0f, Vector3.Zero), (0.06f, new Vector3(0.95f)), (0.2f, new Vector3(0.55f)), (0.3f, Vector3.Zero), (beat, Vector3.Zero)).Build();
+        pads.AddComponent<Animator>().Controller = new AnimatorController("ShockFlash") { DefaultState = 1 }.Add(1, clip, ClipEnd.Loop);
     }
 
     private static void Bob(GameObject marker, float height, float period)

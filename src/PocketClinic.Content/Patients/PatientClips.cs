@@ -18,10 +18,16 @@ internal static class PatientClips
     public const string Finished = "AnimationFinished";
     public const string FailView = "ShowFailView";
     public const float FailViewAt = 0.3f;
+    /// <summary>One jolt of the shock, and one beat of the pads' flash.</summary>
+    public const float ShockBeat = 1f;
 
-    public static AnimatorController Build(string name, Proportions p)
+    /// <summary>The clips are made when the patient's animator first plays, that is when its level is first built:
+    /// every level carries a patient, and making all their clips up front was much of the start-up.</summary>
+    public static AnimatorController Build(string name, Proportions p) =>
+        AnimatorController.Deferred(name + "Controller", (int)PatientAnimations.IdlePose, c => Fill(c, p));
+
+    private static void Fill(AnimatorController c, Proportions p)
     {
-        var c = new AnimatorController(name + "Controller") { DefaultState = (int)PatientAnimations.IdlePose };
         void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys) =>
             c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state)), end));
 
@@ -40,7 +46,10 @@ internal static class PatientClips
 
         Add(PatientAnimations.Stethoscope, 1f, ClipEnd.Hold, (0f, Rest), (0.6f, ChestOut), (1f, ChestOut));
         Add(PatientAnimations.Capsule, 2.6f, ClipEnd.Hold, (0f, Rest), (0.7f, HandToMouth), (1.1f, HandToMouth), (1.6f, Swallow), (2.1f, Swallow.Turn(Skeleton.Head, -2f)), (2.6f, Rest));
-        Add(PatientAnimations.Shock, 0.5f, ClipEnd.Loop, (0f, ShakeA), (0.125f, ShakeB), (0.25f, ShakeA), (0.375f, ShakeB), (0.5f, ShakeA));
+        // Each second a hard jolt, arms thrown out and lifted off the seat, then a shiver dying away: at phone size a
+        // steady tremble alone reads as fidgeting, not as a shock. The pads' flash beats in step with it.
+        Add(PatientAnimations.Shock, ShockBeat, ClipEnd.Loop, (0f, ShakeA), (0.07f, Jolt), (0.2f, Jolt), (0.32f, ShakeB), (0.44f, ShakeA), (0.58f, ShakeB),
+            (0.74f, ShakeA), (ShockBeat, ShakeA));
 
         Add(PatientAnimations.Injection, 0.8f, ClipEnd.Hold, (0f, Rest), (0.8f, InjectionArm));
         Add(PatientAnimations.InjectionLoop, 1.6f, ClipEnd.Loop, (0f, InjectionArm), (0.8f, InjectionWince), (1.6f, InjectionArm));
@@ -73,7 +82,6 @@ internal static class PatientClips
             Add(loop, 1.2f, ClipEnd.Loop, (0f, FootOut), (0.6f, FootOutWince), (1.2f, FootOut));
             Add(exit, 0.9f, ClipEnd.Hold, (0f, FootOut), (0.9f, Rest));
         }
-        return c;
     }
 
     private static bool IsFail(PatientAnimations s) =>

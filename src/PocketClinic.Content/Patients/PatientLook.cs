@@ -1,22 +1,21 @@
-using PocketClinic.Engine.Rendering;
-
 namespace PocketClinic.Content.Patients;
 
 /// <summary>
 /// How a patient looks, as a level file describes it: build, colours as "#RRGGBB", hair, and a few extras.
-/// Plain settable properties so the level file reads straight into it.
+/// Plain settable properties so the level file reads straight into it (the compile-time reader sets init-only
+/// properties at construction and would replace their defaults).
 /// </summary>
 public sealed record PatientLook
 {
-    public BodyBuild Build { get; init; } = BodyBuild.Average;
-    public string Skin { get; init; } = "#F1C6A4";
-    public string Hair { get; init; } = "#5A3A22";
-    public HairStyle HairStyle { get; init; } = HairStyle.Short;
-    public string Top { get; init; } = "#7FB7D9";
-    public string Bottom { get; init; } = "#4E5D78";
-    public string Shoes { get; init; } = "#3B3B3B";
-    public bool Glasses { get; init; }
-    public bool Beard { get; init; }
+    public BodyBuild Build { get; set; } = BodyBuild.Average;
+    public string Skin { get; set; } = "#F1C6A4";
+    public string Hair { get; set; } = "#5A3A22";
+    public HairStyle HairStyle { get; set; } = HairStyle.Short;
+    public string Top { get; set; } = "#7FB7D9";
+    public string Bottom { get; set; } = "#4E5D78";
+    public string Shoes { get; set; } = "#3B3B3B";
+    public bool Glasses { get; set; }
+    public bool Beard { get; set; }
 
     /// <summary>What is wrong with the description, one line per fault; empty when it can be built.</summary>
     public IReadOnlyList<string> Problems()
@@ -33,8 +32,9 @@ public sealed record PatientLook
 
         void Check(string field, string? hex)
         {
-            try { Color.FromHex(hex ?? string.Empty); }
-            catch (FormatException) { problems.Add($"{field} \"{hex}\" is not a colour of the form #RRGGBB"); }
+            // Exactly '#' and six hex digits: the colour reader would also take other lengths, spaces and no '#'.
+            if (hex is not { Length: 7 } || hex[0] != '#' || !hex.Skip(1).All(char.IsAsciiHexDigit))
+                problems.Add($"{field} \"{hex}\" is not a colour of the form #RRGGBB");
         }
     }
 }

@@ -7,12 +7,12 @@ namespace PocketClinic.Content.Patients;
 /// </summary>
 public sealed record PatientNeeds
 {
-    public BodySpot? Pain { get; init; }
-    public PainKind PainKind { get; init; } = PainKind.Ache;
-    public BodySpot? Wound { get; init; }
+    public BodySpot? Pain { get; set; }
+    public PainKind PainKind { get; set; } = PainKind.Ache;
+    public BodySpot? Wound { get; set; }
     /// <summary>The right shoe as a switchable object (the foot the plucker, razor and band-aid swap out).</summary>
-    public bool Foot { get; init; }
-    public TreatmentVisual TreatmentTool { get; init; } = TreatmentVisual.None;
+    public bool Foot { get; set; }
+    public TreatmentVisual TreatmentTool { get; set; } = TreatmentVisual.None;
     /// <summary>Listening points "1".."3" on the chest, for the stethoscope (0 to 3).</summary>
-    public int ListeningPoints { get; init; }
+    public int ListeningPoints { get; set; }
 }

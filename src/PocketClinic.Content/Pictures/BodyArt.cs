@@ -64,6 +64,36 @@ internal static class BodyArt
         return c.Image;
     }
 
+    /// <summary>A chest film as the X-ray plate shows it: pale bones on deep blue — the spine, the ribs curving round
+    /// from it on both sides, the collarbones and the tops of the arms — with the heart's soft shadow.</summary>
+    public static PixelImage XRayFilm()
+    {
+        var c = new PixelCanvas(192, 224);
+        var bone = Color.FromHex("#E6F4FA");
+        var faint = Color.FromHex("#9CC4DA");
+        c.Gradient(0, 0, 100, 100, 4, Color.FromHex("#123A5C"), Color.FromHex("#0B2238"));
+        c.Ellipse(58, 60, 14, 16, faint.WithAlpha(70));
+        for (var i = 0; i < 10; i++) c.RoundRect(46.5f, 14 + i * 7.6f, 7, 5.6f, 2, bone.WithAlpha(235));
+        for (var i = 0; i < 6; i++)
+        {
+            var y = 28 + i * 9.5f;
+            var width = 30 - MathF.Abs(i - 2.2f) * 2.4f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                c.Polyline(bone.WithAlpha(215), 2.6f, new Vector2(50 + side * 4, y), new Vector2(50 + side * width * 0.6f, y - 4),
+                    new Vector2(50 + side * width, y + 1), new Vector2(50 + side * (width - 3), y + 8));
+            }
+        }
+        c.Line(22, 18, 46, 22, 3.4f, bone);
+        c.Line(54, 22, 78, 18, 3.4f, bone);
+        c.Circle(15, 22, 6, bone.WithAlpha(220));
+        c.Circle(85, 22, 6, bone.WithAlpha(220));
+        c.Line(13, 26, 10, 70, 5, bone.WithAlpha(200));
+        c.Line(87, 26, 90, 70, 5, bone.WithAlpha(200));
+        c.Ellipse(50, 94, 22, 6, bone.WithAlpha(160));
+        return c.Image;
+    }
+
     public static PixelImage Spark()
     {
         var c = new PixelCanvas(128, 128);

@@ -275,11 +275,11 @@ internal static class InterfaceArt
 
     public static PixelImage Report(string organ)
     {
+        // The finding itself: a sheet as tall as its drawing, so the report card can set the diagnosis in words under it.
         var c = new PixelCanvas(256, 256);
-        c.RoundRect(10, 4, 80, 92, 8, Outline.WithAlpha(60));
-        c.RoundRect(10, 2, 80, 92, 8, White);
+        c.RoundRect(10, 4, 80, 68, 8, Outline.WithAlpha(60));
+        c.RoundRect(10, 2, 80, 68, 8, White);
         c.RoundRect(36, 0, 28, 10, 4, DarkSteel);
-        for (var i = 0; i < 4; i++) c.Line(20, 66 + i * 7, 80 - (i % 2) * 14, 66 + i * 7, 2.5f, Shade);
         switch (organ)
         {
             case "lungs":

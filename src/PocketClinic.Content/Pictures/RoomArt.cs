@@ -71,6 +71,24 @@ internal static class RoomArt
         return c.Image;
     }
 
+    /// <summary>Darkest under the middle and fading smoothly to nothing at the rim.</summary>
+    public static PixelImage ContactShadow()
+    {
+        const int size = 128;
+        var image = new PixelImage(size, size);
+        var shade = Color.FromHex("#1E2A3A");
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                var fade = 1f - d * d * (3f - 2f * d);
+                image.Set(x, y, shade.WithAlpha((byte)MathF.Round(120f * fade * fade)));
+            }
+        return image;
+    }
+
     public static PixelImage FloorTiles()
     {
         var c = new PixelCanvas(128, 128);

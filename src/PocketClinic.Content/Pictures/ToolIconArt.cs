@@ -43,9 +43,19 @@ internal static class ToolIconArt
                 }
                 break;
             case DoctorTool.HandBandage:
-                c.Circle(40, 56, 22, Outline); c.Circle(40, 56, 18, White); c.Ring(40, 56, 11, 2, Shade); c.Circle(40, 56, 5, Shade);
-                c.Polygon(White, new(40, 34), new(82, 30), new(82, 44), new(48, 46));
-                c.Polyline(Outline, 2.5f, new(40, 34), new(82, 30), new(82, 44), new(56, 45));
+                // An open hand with a white wrap round the palm and the roll hanging from it.
+                foreach (var (x, top) in new[] { (35f, 22f), (45f, 17f), (55f, 18f), (65f, 24f) })
+                {
+                    c.Line(x, top, x, 50, 11, Outline);
+                    c.Line(x, top, x, 50, 7, Skin);
+                }
+                c.Line(24, 52, 34, 64, 11, Outline); c.Line(24, 52, 34, 64, 7, Skin);
+                c.RoundRect(28, 42, 44, 40, 12, Outline); c.RoundRect(31, 45, 38, 34, 10, Skin);
+                c.RoundRect(26, 52, 48, 20, 4, Outline); c.RoundRect(28, 54, 44, 16, 3, White);
+                c.Line(36, 54, 36, 70, 1.5f, Shade); c.Line(48, 54, 48, 70, 1.5f, Shade); c.Line(60, 54, 60, 70, 1.5f, Shade);
+                c.Polyline(Outline, 8, new(72, 62), new(80, 72), new(78, 82));
+                c.Polyline(White, 4, new(72, 62), new(80, 72), new(78, 82));
+                c.Circle(76, 86, 7, Outline); c.Circle(76, 86, 4.5f, White);
                 break;
             case DoctorTool.Scanner:
                 c.RoundRect(32, 16, 36, 56, 8, Outline); c.RoundRect(36, 20, 28, 24, 4, Color(60, 200, 220));
@@ -84,9 +94,12 @@ internal static class ToolIconArt
                 c.Line(56, 80, 70, 86, 3, Brown);
                 break;
             case DoctorTool.Spirit:
-                c.RoundRect(26, 38, 30, 46, 6, Outline); c.RoundRect(29, 41, 24, 40, 5, Color(190, 225, 245));
-                c.Rect(34, 26, 14, 14, Outline); c.Rect(36, 56, 10, 14, Sky);
-                c.Circle(70, 66, 12, Outline); c.Circle(70, 66, 9, White); c.Circle(64, 62, 5, White);
+                // A bottle of spirit with a cross on its label, and the cotton swab that carries it to the skin.
+                c.RoundRect(20, 38, 32, 48, 8, Outline); c.RoundRect(23, 41, 26, 42, 6, Color(190, 225, 245));
+                c.Rect(28, 24, 16, 16, Outline); c.RoundRect(26, 18, 20, 9, 3, DeepSky);
+                c.RoundRect(26, 52, 20, 20, 3, White); c.Rect(34, 55, 4, 14, DeepSky); c.Rect(29, 60, 14, 4, DeepSky);
+                c.Line(58, 84, 78, 34, 6, Outline); c.Line(58, 84, 78, 34, 3, Color(235, 210, 160));
+                c.Ellipse(79, 30, 8, 10, Outline); c.Ellipse(79, 30, 6, 8, White);
                 break;
             case DoctorTool.CleaningSpray:
                 c.RoundRect(28, 40, 28, 46, 8, Outline); c.RoundRect(31, 43, 22, 40, 6, Mint);

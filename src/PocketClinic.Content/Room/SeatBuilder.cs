@@ -3,6 +3,7 @@ using PocketClinic.Content.Modelling;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.UI;
 using PocketClinic.Game.Patient;
 
 namespace PocketClinic.Content.Room;
@@ -21,10 +22,13 @@ public static class SeatBuilder
         _ => 0.46f,
     };
 
-    public static SeatRig Build(World world, Transform parent, SeatKind kind)
+    /// <param name="shadow">The soft contact shadow laid on the floor under the seat and the patient's feet; none when null
+    /// (a seat built only to measure a pose is never drawn).</param>
+    public static SeatRig Build(World world, Transform parent, SeatKind kind, Sprite? shadow = null)
     {
         var root = Shapes.Node(world, parent, kind + "Seat", Vector3.Zero);
         var h = SeatHeight(kind);
+        if (shadow != null) BuildContactShadow(world, root.Transform, kind, shadow);
         var sitting = Shapes.Node(world, root.Transform, "SittingPoint", new Vector3(0f, h, 0f)).Transform;
         ChairController? chair = null;
         switch (kind)
@@ -36,6 +40,18 @@ public static class SeatBuilder
         return new SeatRig { Root = root, SittingPoint = sitting, Kind = kind, Chair = chair };
     }
 
+    /// <summary>
+    /// A dark, soft-edged patch on the floor: the one cue that seat and patient stand on the floor rather than float
+    /// over it. It reaches forward under the feet; the couch's is as long as the couch. Just above the floor, so the
+    /// two never fight over a pixel.
+    /// </summary>
+    private static void BuildContactShadow(World world, Transform t, SeatKind kind, Sprite shadow)
+    {
+        var size = kind == SeatKind.Couch ? new Vector3(2.1f, 1f, 1.2f) : new Vector3(0.95f, 1f, 1.1f);
+        var material = new Material("ContactShadow", Color.White.WithAlpha(250)) { Texture = shadow, Unlit = true };
+        Shapes.Part(world, t, "ContactShadow", MeshShape.Plane, new Vector3(0f, 0.004f, kind == SeatKind.Couch ? 0.05f : 0.16f), size, material);
+    }
+
     private static ChairController BuildChair(World world, GameObject root, float h)
     {
         var metal = Shapes.Lit("ChairMetal", "#B9C2CF");
@@ -43,12 +59,12 @@ public static class SeatBuilder
         var t = root.Transform;
         Shapes.Part(world, t, "ChairFoot", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.06f, 0.6f), metal);
         Shapes.Part(world, t, "ChairPost", MeshShape.Cylinder, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.12f, h * 0.8f, 0.12f), metal);
-        Shapes.Part(world, t, "ChairSeatPad", MeshShape.Cube, new Vector3(0f, h - 0.05f, 0.02f), new Vector3(0.56f, 0.1f, 0.52f), cushion);
+        Shapes.Part(world, t, "ChairSeatPad", MeshShape.RoundedCube, new Vector3(0f, h - 0.05f, 0.02f), new Vector3(0.56f, 0.1f, 0.52f), cushion);
         var back = Shapes.Node(world, t, "ChairBack", new Vector3(0f, h - 0.02f, -0.24f));
-        Shapes.Part(world, back.Transform, "ChairBackPad", MeshShape.Cube, new Vector3(0f, 0.36f, -0.04f), new Vector3(0.54f, 0.72f, 0.1f), cushion);
-        Shapes.Part(world, back.Transform, "ChairHeadRest", MeshShape.Cube, new Vector3(0f, 0.82f, -0.04f), new Vector3(0.3f, 0.16f, 0.1f), cushion);
+        Shapes.Part(world, back.Transform, "ChairBackPad", MeshShape.RoundedCube, new Vector3(0f, 0.36f, -0.04f), new Vector3(0.54f, 0.72f, 0.1f), cushion);
+        Shapes.Part(world, back.Transform, "ChairHeadRest", MeshShape.RoundedCube, new Vector3(0f, 0.82f, -0.04f), new Vector3(0.3f, 0.16f, 0.1f), cushion);
         var legs = Shapes.Node(world, t, "ChairLegRest", new Vector3(0f, h - 0.06f, 0.28f));
-        Shapes.Part(world, legs.Transform, "ChairLegPad", MeshShape.Cube, new Vector3(0f, -0.2f, 0.03f), new Vector3(0.5f, 0.4f, 0.08f), cushion);
+        Shapes.Part(world, legs.Transform, "ChairLegPad", MeshShape.RoundedCube, new Vector3(0f, -0.2f, 0.03f), new Vector3(0.5f, 0.4f, 0.08f), cushion);
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(world, t, side < 0 ? "ChairArmR" : "ChairArmL", MeshShape.Cube, new Vector3(side * 0.31f, h + 0.15f, 0f), new Vector3(0.07f, 0.05f, 0.44f), metal);
 
@@ -93,9 +109,9 @@ public static class SeatBuilder
         var t = root.Transform;
         // The couch runs sideways behind the sitting point, as a patient sits on its long edge.
         Shapes.Part(world, t, "CouchBase", MeshShape.Cube, new Vector3(0f, (h - 0.1f) / 2f, -0.2f), new Vector3(1.7f, h - 0.1f, 0.55f), frame);
-        Shapes.Part(world, t, "CouchPad", MeshShape.Cube, new Vector3(0f, h - 0.05f, -0.18f), new Vector3(1.8f, 0.1f, 0.66f), pad);
+        Shapes.Part(world, t, "CouchPad", MeshShape.RoundedCube, new Vector3(0f, h - 0.05f, -0.18f), new Vector3(1.8f, 0.1f, 0.66f), pad);
         Shapes.Part(world, t, "CouchPaper", MeshShape.Cube, new Vector3(0f, h + 0.002f, -0.18f), new Vector3(0.6f, 0.004f, 0.66f), paper);
-        Shapes.Part(world, t, "CouchPillow", MeshShape.Cube, new Vector3(0.72f, h + 0.06f, -0.18f), new Vector3(0.3f, 0.1f, 0.5f), paper, new Vector3(0f, 0f, 10f));
+        Shapes.Part(world, t, "CouchPillow", MeshShape.RoundedCube, new Vector3(0.72f, h + 0.06f, -0.18f), new Vector3(0.3f, 0.1f, 0.5f), paper, new Vector3(0f, 0f, 10f));
         Shapes.Part(world, t, "CouchStep", MeshShape.Cube, new Vector3(0.55f, 0.1f, 0.25f), new Vector3(0.45f, 0.2f, 0.3f), frame);
     }
 }

@@ -10,7 +10,7 @@ public sealed class ConfettiRain : Behaviour
 {
     public float mFallSpeed = 420f;
     public float mSpinSpeed = 160f;
-    public float mHeight = 1920f;
+    public float mHeight = ScreenSize.ReferenceHeight;
 
     protected override void Update()
     {

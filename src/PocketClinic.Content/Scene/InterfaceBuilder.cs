@@ -26,7 +26,9 @@ internal static class InterfaceBuilder
     private static readonly Color Backdrop = Color.FromHex("#BFE3F2");
     private static readonly Color HeaderSoftInk = Color.FromHex("#D8E9FA");
     private static readonly Color PraiseInk = Color.FromHex("#FFCB4C");
+    private static readonly Vector2 IconBesideHead = new(-340, 420);
     private static readonly Color PraisePill = Color.FromHex("#2A3350").WithAlpha(225);
+    private static readonly Color CaptionPill = Color.FromHex("#2A3350").WithAlpha(200);
 
     public static Transform Build(World world, GameManager game, PictureSet pictures)
     {
@@ -40,6 +42,8 @@ internal static class InterfaceBuilder
         BuildVignette(world, canvas, game, pictures);
         BuildHighlighter(world, canvas, game, pictures);
         var reports = Ui.Fill(world, canvas, "HealthReports").Transform;
+        // Behind the pages, so the shower falls behind the result card's text and its Next button.
+        BuildConfetti(world, canvas, game, pictures);
 
         game.mPages = new List<GameObject>
         {
@@ -53,7 +57,6 @@ internal static class InterfaceBuilder
         };
 
         // Over the pages: feedback and hints must read even while a page is up.
-        BuildConfetti(world, canvas, game, pictures);
         BuildPopUps(world, canvas, game, pictures);
         var hint = Ui.Image(world, canvas, "HintTap", Ui.Centre, Vector2.Zero, new Vector2(170, 170), pictures.HintTap);
         game.mHint = hint.GameObject;
@@ -72,13 +75,15 @@ internal static class InterfaceBuilder
 
     /// <summary>One health report card per level, shown by the game one step before the end of the treatment.</summary>
     public static (GameObject Report, UIImage Icon) BuildHealthReport(World world, Transform reports, PictureSet pictures, string levelName,
-        Sprite picture, string patientName)
+        Sprite picture, string patientName, string diagnosis)
     {
         var card = Ui.Image(world, reports, levelName + "Report", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520), pictures.Card);
         Ui.Image(world, card.Transform, "Header", Ui.Top, new Vector2(0, -75), new Vector2(420, 150), pictures.CardHeader);
         Ui.Text(world, card.Transform, "Title", Ui.Top, new Vector2(0, -50), new Vector2(380, 60), "Health report", 42, Color.White);
         Ui.Text(world, card.Transform, "Patient", Ui.Top, new Vector2(0, -110), new Vector2(380, 50), patientName, 32, HeaderSoftInk);
-        var icon = Ui.Image(world, card.Transform, "ReportIcon", Ui.Centre, new Vector2(0, -70), new Vector2(280, 280), picture);
+        // The picture's sheet fills its top two thirds; the words sit on the card under it.
+        var icon = Ui.Image(world, card.Transform, "ReportIcon", Ui.Centre, new Vector2(0, -40), new Vector2(280, 280), picture);
+        Ui.Text(world, card.Transform, "Diagnosis", Ui.Bottom, new Vector2(0, 82), new Vector2(380, 120), diagnosis, 34, Ink);
         // Only the current level's report is ever hidden by the game, so every report starts hidden.
         card.GameObject.SetActive(false);
         return (card.GameObject, icon);
@@ -117,7 +122,7 @@ internal static class InterfaceBuilder
         }
         // The page moves on by itself; the button stays bound so that a later design can let a tap skip ahead.
         var tap = Ui.Button(world, card, "TapToContinue", Ui.Centre, Vector2.Zero, new Vector2(900, 1180), null, Color.Clear,
-            receiver, "FButtonsMenu", (int)ButtonsMenu.TapToContinue);
+            receiver, nameof(GameManager.FButtonsMenu), (int)ButtonsMenu.TapToContinue);
         game.mTapToContinue = tap.GameObject;
         return page;
     }
@@ -137,12 +142,12 @@ internal static class InterfaceBuilder
         game.mProgressBarFill = fill;
 
         var settings = Ui.Button(world, page.Transform, "ButtonSettings", Ui.TopRight, new Vector2(-110, -110), new Vector2(150, 150),
-            pictures.ButtonWhite, Color.White, receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Settings);
+            pictures.ButtonWhite, Color.White, receiver, nameof(GameManager.FButtonsGamePlay), (int)ButtonsGamePlay.Settings);
         Ui.Image(world, settings.Transform, "Gear", Ui.Centre, Vector2.Zero, new Vector2(96, 96), pictures.Symbol("gear"), SoftInk);
         game.mButtonSettings = settings.GameObject;
 
         var next = Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Bottom, new Vector2(0, 250), new Vector2(560, 180),
-            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsGamePlay", (int)ButtonsGamePlay.Next);
+            pictures.ButtonGreen, Color.White, "Next", receiver, nameof(GameManager.FButtonsGamePlay), (int)ButtonsGamePlay.Next);
         game.mButtonNext = next.GameObject;
 
         game.mPatientReport = Ui.Rect(world, page.Transform, "PatientReport", Ui.TopRight, new Vector2(-250, -560), new Vector2(420, 520));
@@ -155,15 +160,33 @@ internal static class InterfaceBuilder
         var row = Ui.Fill(world, page.Transform, "OptionRow");
         row.AddComponent<CentredRow>();
         game.mOptionsData = new List<OptionsData>();
+        // The words sit over the room, so each gets a dark pill of its own to read against any floor or wall.
+        var prompt = Ui.Text(world, page.Transform, "Prompt", Ui.Bottom, new Vector2(0, 450), new Vector2(940, 88), "", 44, Color.White);
+        AddPill(prompt, 44f);
+        var captions = new List<UIText>();
         for (var j = 0; j < OptionSlots; j++)
         {
             var x = (j - (OptionSlots - 1) * 0.5f) * 250f;
-            var button = Ui.Button(world, row.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 250), new Vector2(230, 230),
-                pictures.ButtonWhite, Color.White, receiver, "FButtonsOptions", j);
+            var button = Ui.Button(world, row.Transform, $"Option{j + 1}", Ui.Bottom, new Vector2(x, 270), new Vector2(230, 230),
+                pictures.ButtonWhite, Color.White, receiver, nameof(GameManager.FButtonsOptions), j);
             var icon = Ui.Image(world, button.Transform, "Icon", Ui.Centre, Vector2.Zero, new Vector2(190, 190), null);
+            var caption = Ui.Text(world, button.Transform, "Caption", Ui.Bottom, new Vector2(0, -42), new Vector2(244, 58), "", 32, Color.White);
+            AddPill(caption, 29f);
+            captions.Add(caption);
             game.mOptionsData.Add(new OptionsData { mId = $"Slot {j + 1}", mOption = button.GameObject, mIconOption = icon });
         }
+        var words = page.AddComponent<OptionPrompt>();
+        words.mGame = game;
+        words.mPrompt = prompt;
+        words.mCaptions = captions;
         return page;
+    }
+
+    private static void AddPill(UIText text, float cornerRadius)
+    {
+        var pill = text.GameObject.AddComponent<UIImage>();
+        pill.Color = CaptionPill;
+        pill.CornerRadius = cornerRadius;
     }
 
     private static GameObject BuildLevelCompletePage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
@@ -175,7 +198,7 @@ internal static class InterfaceBuilder
         Ui.Text(world, panel, "Up next", Ui.Centre, new Vector2(0, -140), new Vector2(800, 60), "Next patient", 44, SoftInk);
         game.mTextLC = Ui.Text(world, panel, "CaseNumber", Ui.Centre, new Vector2(0, -220), new Vector2(800, 100), "", 80, Ink);
         Ui.LabelledButton(world, page.Transform, "ButtonNext", Ui.Centre, new Vector2(0, -520), new Vector2(560, 180),
-            pictures.ButtonGreen, Color.White, "Next", receiver, "FButtonsLevelComplete", (int)ButtonsLevelComplete.Next);
+            pictures.ButtonGreen, Color.White, "Next", receiver, nameof(GameManager.FButtonsLevelComplete), (int)ButtonsLevelComplete.Next);
         return page;
     }
 
@@ -187,7 +210,7 @@ internal static class InterfaceBuilder
         Ui.Image(world, panel, "Wrong", Ui.Centre, new Vector2(0, 40), new Vector2(240, 240), pictures.IconWrong);
         Ui.Text(world, panel, "Advice", Ui.Centre, new Vector2(0, -180), new Vector2(760, 120), "That tool hurt the patient. Try again!", 44, SoftInk);
         Ui.LabelledButton(world, page.Transform, "ButtonRetry", Ui.Centre, new Vector2(0, -460), new Vector2(560, 180),
-            pictures.ButtonOrange, Color.White, "Retry", receiver, "FButtonsLevelFail", (int)ButtonsLevelFail.Retry);
+            pictures.ButtonOrange, Color.White, "Retry", receiver, nameof(GameManager.FButtonsLevelFail), (int)ButtonsLevelFail.Retry);
         return page;
     }
 
@@ -201,7 +224,7 @@ internal static class InterfaceBuilder
         game.mStatusOn = pictures.SwitchOn;
         game.mStatusOff = pictures.SwitchOff;
         Ui.LabelledButton(world, panel, "ButtonClose", Ui.Bottom, new Vector2(0, 150), new Vector2(480, 160),
-            pictures.ButtonBlue, Color.White, "Close", receiver, "FButtonsSettings", (int)ButtonsSettings.Close);
+            pictures.ButtonBlue, Color.White, "Close", receiver, nameof(GameManager.FButtonsSettings), (int)ButtonsSettings.Close);
         return page;
     }
 
@@ -210,14 +233,14 @@ internal static class InterfaceBuilder
     {
         Ui.Text(world, panel, name + "Label", Ui.Centre, new Vector2(-170, y), new Vector2(380, 80), name, 54, Ink, TextAlignment.Left);
         var button = Ui.Button(world, panel, name + "Switch", Ui.Centre, new Vector2(220, y), new Vector2(220, 120),
-            pictures.SwitchOn, Color.White, receiver, "FButtonsSettings", index);
+            pictures.SwitchOn, Color.White, receiver, nameof(GameManager.FButtonsSettings), index);
         return button.GetComponent<UIImage>()!;
     }
 
     private static GameObject BuildLoadingPage(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
         var page = Page(world, canvas, "PageLoading");
-        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), null, Backdrop);
+        var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, null, Backdrop);
         Ui.Image(world, back.Transform, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
         Ui.Text(world, back.Transform, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
         Ui.Text(world, back.Transform, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
@@ -233,7 +256,7 @@ internal static class InterfaceBuilder
 
     private static void BuildVignette(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920), pictures.Vignette);
+        var vignette = Ui.Image(world, canvas, "Vignette", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, pictures.Vignette);
         game.mPanelVignette = vignette.GameObject;
     }
 
@@ -241,7 +264,7 @@ internal static class InterfaceBuilder
     /// shrinking rectangle reads as a window closing in on the X-ray.</summary>
     private static void BuildHighlighter(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, new Vector2(5000, 5000));
+        var panel = Ui.Rect(world, canvas, "PanelHighlighter", Ui.Centre, Vector2.Zero, PanelHighlighterController.OpenSize);
         panel.AddComponent<UIMask>();
         panel.AddComponent<PanelHighlighterController>();
         var shade = Ui.Rect(world, panel.Transform, "CutOut", Ui.Centre, Vector2.Zero, new Vector2(12000, 12000));
@@ -278,8 +301,9 @@ internal static class InterfaceBuilder
         var pill = game.mTextAppreciation.GameObject.AddComponent<UIImage>();
         pill.Color = PraisePill;
         pill.CornerRadius = 75f;
-        game.mIconCorrect = Ui.Image(world, canvas, "IconCorrect", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconCorrect).GameObject;
-        game.mIconWrong = Ui.Image(world, canvas, "IconWrong", Ui.Centre, new Vector2(0, 400), new Vector2(320, 320), pictures.IconWrong).GameObject;
-        game.mIconTreated = Ui.Image(world, canvas, "IconTreated", Ui.Centre, new Vector2(0, 400), new Vector2(360, 360), pictures.IconTreated).GameObject;
+        // Beside the head in the treatment view, on the side the report card leaves free, so the patient's smile shows.
+        game.mIconCorrect = Ui.Image(world, canvas, "IconCorrect", Ui.Centre, IconBesideHead, new Vector2(250, 250), pictures.IconCorrect).GameObject;
+        game.mIconWrong = Ui.Image(world, canvas, "IconWrong", Ui.Centre, IconBesideHead, new Vector2(250, 250), pictures.IconWrong).GameObject;
+        game.mIconTreated = Ui.Image(world, canvas, "IconTreated", Ui.Centre, IconBesideHead, new Vector2(280, 280), pictures.IconTreated).GameObject;
     }
 }

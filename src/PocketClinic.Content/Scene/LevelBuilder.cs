@@ -29,7 +29,7 @@ internal static class LevelBuilder
         var root = world.CreateObject(name);
 
         var seatKind = SeatKindOf(entry.Seat!.Kind);
-        var seat = SeatBuilder.Build(world, root.Transform, seatKind);
+        var seat = SeatBuilder.Build(world, root.Transform, seatKind, pictures.ContactShadow);
         var needs = patientEntry.Needs ?? new PatientNeeds();
         var rig = PatientBuilder.Build(world, seat.SittingPoint, patientEntry.Look!, needs, pictures, name + "Patient");
         rig.Controller.mIdleAnimations = patientEntry.IdleAnimations;
@@ -84,7 +84,7 @@ internal static class LevelBuilder
         if (entry.HealthReport != null)
         {
             var (report, icon) = InterfaceBuilder.BuildHealthReport(world, reports, pictures, name,
-                ContentPictures.Find(pictures, entry.HealthReport)!, patientEntry.Name!);
+                ContentPictures.Find(pictures, entry.HealthReport)!, patientEntry.Name!, entry.Diagnosis!);
             details.mPatientHealthReport = report;
             details.mIconPatientReport = icon;
         }

@@ -1,4 +1,5 @@
 using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Physics;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Audio;
@@ -17,22 +18,6 @@ namespace PocketClinic.Content.Scene;
 /// </summary>
 internal sealed class SceneCheck
 {
-    private static readonly Type[] Controllers =
-    {
-        typeof(SyringeController), typeof(StethoscopeController), typeof(CapsuleController), typeof(XRayController),
-        typeof(HandBandageController), typeof(ScannerController), typeof(BPMachineController), typeof(ShockController),
-        typeof(CleaningRazorController), typeof(TonicController), typeof(PluckerController), typeof(SpiritController),
-        typeof(SprayController), typeof(BandAidController), typeof(CleaningKnifeController), typeof(TattoRazorController),
-    };
-
-    /// <summary>The tools whose sound the game plays, by their index in the tool sound list.</summary>
-    private static readonly DoctorTool[] Voiced =
-    {
-        DoctorTool.Stethoscope, DoctorTool.XRay, DoctorTool.Scanner, DoctorTool.BP, DoctorTool.Shock, DoctorTool.CleaningRazor,
-        DoctorTool.Tonic, DoctorTool.Plucker, DoctorTool.Spirit, DoctorTool.CleaningSpray, DoctorTool.BandAid,
-        DoctorTool.CleaningKnife, DoctorTool.TattoRazor,
-    };
-
     private readonly GameManager _game;
     private readonly string _fileName;
 
@@ -47,10 +32,26 @@ internal sealed class SceneCheck
     private void Run()
     {
         CheckSounds(_game.mAudioManager);
-        if (_game.mDoctorToolData.Count != Controllers.Length)
-            throw Error($"tools: {_game.mDoctorToolData.Count} registry entries, one per tool needed ({Controllers.Length})");
-        for (var i = 0; i < Controllers.Length; i++) CheckTool((DoctorTool)i, _game.mDoctorToolData[i]);
+        CheckButtons();
+        if (_game.mDoctorToolData.Count != ToolCatalog.Count)
+            throw Error($"tools: {_game.mDoctorToolData.Count} registry entries, one per tool needed ({ToolCatalog.Count})");
+        foreach (var entry in ToolCatalog.Entries) CheckTool(entry, _game.mDoctorToolData[(int)entry.Tool]);
         for (var level = 0; level < _game.mLevels.Count; level++) CheckLevel(level, _game.mLevels[level]);
+    }
+
+    /// <summary>A button whose handler its receiver lacks would be pressed and do nothing, and the page would never
+    /// move on.</summary>
+    private void CheckButtons()
+    {
+        var world = _game.World;
+        foreach (var button in world.Buttons)
+        {
+            if (button.IsDestroyed) continue;
+            var at = $"buttons: {button.GameObject.Name}";
+            if (button.Receiver == null) throw Error($"{at}: no receiver");
+            if (!world.Calls.Has(button.Receiver, button.Handler, CallArgument.Int))
+                throw Error($"{at}: its receiver {button.Receiver.Name} has no handler named \"{button.Handler}\"");
+        }
     }
 
     private void CheckSounds(AudioManager audio)
@@ -58,18 +59,18 @@ internal sealed class SceneCheck
         if (audio.mClipBG.Count == 0) throw Error("sounds: no background track");
         if (audio.mClipButton == null || audio.mClipCured == null || audio.mClipLevelComplete == null || audio.mClipLevelFail == null)
             throw Error("sounds: the click, cured, level complete and level fail sounds are all needed");
-        if (audio.mClipTools.Count < Controllers.Length)
-            throw Error($"sounds: {audio.mClipTools.Count} tool sounds; the list must reach every tool ({Controllers.Length})");
-        foreach (var tool in Voiced)
-            if (audio.mClipTools[(int)tool] == null) throw Error($"sounds: tool {tool} plays a sound but has none");
+        if (audio.mClipTools.Count < ToolCatalog.Count)
+            throw Error($"sounds: {audio.mClipTools.Count} tool sounds; the list must reach every tool ({ToolCatalog.Count})");
+        foreach (var entry in ToolCatalog.Entries)
+            if (entry.HasSound && audio.mClipTools[(int)entry.Tool] == null) throw Error($"sounds: tool {entry.Tool} plays a sound but has none");
     }
 
-    private void CheckTool(DoctorTool tool, DoctorToolData entry)
+    private void CheckTool(ToolEntry tool, DoctorToolData entry)
     {
-        var at = $"tools: {tool}";
+        var at = $"tools: {tool.Tool}";
         if (entry.mTool == null) throw Error($"{at}: no tool object");
-        var controller = FindController(entry.mTool, Controllers[(int)tool]);
-        if (controller == null) throw Error($"{at}: the tool object carries no {Controllers[(int)tool].Name}");
+        var controller = tool.FindController(entry.mTool);
+        if (controller == null) throw Error($"{at}: the tool object carries no {tool.ControllerType.Name}");
 
         var levels = _game.mLevels.Count;
         switch (controller)
@@ -130,13 +131,6 @@ internal sealed class SceneCheck
         if (data.mPatients?.GetComponent<PatientController>() == null) throw Error(LevelError(level, "patient: no patient controller"));
         if (data.mPatientSeating.mIsMovable && data.mPatientSeating.mSitting?.GetComponent<ChairController>() == null)
             throw Error(LevelError(level, "seat: the movable chair has no chair controller"));
-    }
-
-    private static Behaviour? FindController(GameObject tool, Type type)
-    {
-        foreach (var c in tool.Components)
-            if (c is Behaviour { IsDestroyed: false } b && type.IsInstanceOfType(b)) return b;
-        return null;
     }
 
     private static Transform? FindTagged(Transform t, string tag)

@@ -5,9 +5,11 @@ using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Content.Scene;
 
-/// <summary>Small makers of interface widgets, in the canvas's reference units (portrait 1080 × 1920).</summary>
+/// <summary>Small makers of interface widgets, in the canvas's reference units.</summary>
 internal static class Ui
 {
+    /// <summary>The whole reference screen, for backdrops and overlays that cover it.</summary>
+    public static readonly Vector2 ReferenceScreen = new(ScreenSize.ReferenceWidth, ScreenSize.ReferenceHeight);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -19,6 +19,8 @@ internal static class BPMachineModel
     public const float StartLength = 0.8f, PumpLength = 0.6f, CheckAt = 0.4f, EndLength = 1.2f;
     public const float BarUnit = 0.1f;
     private const float TrolleyTop = 0.86f;
+    private const float HeadInward = 0.06f;
+    private const float HeadTurn = -35f;
 
     public static GameObject Build(World world, Transform parent, ToolParts m, IReadOnlyList<ToolAim> aims)
     {
@@ -27,19 +29,23 @@ internal static class BPMachineModel
         Shapes.Part(world, t, "BPTrolleyFoot", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.42f, 0.05f, 0.42f), m.DarkSteel);
         Shapes.Part(world, t, "BPTrolleyPole", MeshShape.Cylinder, new Vector3(0f, TrolleyTop / 2f, 0f), new Vector3(0.04f, TrolleyTop, 0.04f), m.Steel);
         Shapes.Part(world, t, "BPTrolleyTop", MeshShape.Cube, new Vector3(0f, TrolleyTop, 0f), new Vector3(0.34f, 0.03f, 0.24f), m.Steel);
-        var caseHeight = 0.26f;
-        Shapes.Part(world, t, "BPCase", MeshShape.Cube, new Vector3(0f, TrolleyTop + caseHeight / 2f, 0f), new Vector3(0.3f, caseHeight, 0.16f), m.White);
-        Shapes.Part(world, t, "BPCaseFace", MeshShape.Cube, new Vector3(0f, TrolleyTop + caseHeight / 2f, 0.081f), new Vector3(0.26f, 0.2f, 0.004f),
+        var caseHeight = 0.22f;
+        // The case with its readings and bar is small, sits in toward the patient on the trolley top and turns to face
+        // the front, so the close view beside the cuffed arm sees its whole face instead of losing its far edge off the
+        // picture.
+        var head = Shapes.Node(world, t, "BPHead", new Vector3(HeadInward, 0f, 0f), new Vector3(0f, HeadTurn, 0f)).Transform;
+        Shapes.Part(world, head, "BPCase", MeshShape.Cube, new Vector3(0f, TrolleyTop + caseHeight / 2f, 0f), new Vector3(0.24f, caseHeight, 0.16f), m.White);
+        Shapes.Part(world, head, "BPCaseFace", MeshShape.Cube, new Vector3(0f, TrolleyTop + caseHeight / 2f, 0.081f), new Vector3(0.21f, 0.17f, 0.004f),
             Shapes.Lit("BPFace", "#2F3D52"));
 
-        var frame = Shapes.Node(world, t, "BPBarFrame", new Vector3(-0.1f, TrolleyTop + caseHeight, 0.04f));
+        var frame = Shapes.Node(world, head, "BPBarFrame", new Vector3(-0.08f, TrolleyTop + caseHeight, 0.04f));
         frame.Transform.LocalScale = new Vector3(BarUnit);
         Shapes.Part(world, frame.Transform, "BPBarTube", MeshShape.Cube, new Vector3(0f, 1.16f, -0.3f), new Vector3(0.7f, 2.4f, 0.2f), m.Glass);
         var bar = Shapes.Node(world, frame.Transform, "BPBar", new Vector3(0f, -2.28f, 0f));
         Shapes.Part(world, bar.Transform, "BPMercury", MeshShape.Cube, new Vector3(0f, 1.14f, 0f), new Vector3(0.35f, 2.28f, 0.35f), m.Mercury);
 
-        var high = Reading(world, t, "BPTextHigh", new Vector3(0.03f, TrolleyTop + 0.19f, 0.085f));
-        var low = Reading(world, t, "BPTextLow", new Vector3(0.03f, TrolleyTop + 0.09f, 0.085f));
+        var high = Reading(world, head, "BPTextHigh", new Vector3(0.02f, TrolleyTop + 0.16f, 0.085f));
+        var low = Reading(world, head, "BPTextLow", new Vector3(0.02f, TrolleyTop + 0.075f, 0.085f));
 
         var pump = Shapes.Part(world, t, "BPPump", MeshShape.Sphere, new Vector3(0.19f, TrolleyTop + 0.02f, 0.14f), new Vector3(0.075f, 0.1f, 0.075f), m.Red);
         pump.Tag = BPMachineController.PumpTag;
@@ -99,7 +105,7 @@ internal static class BPMachineModel
     private static TextMesh Reading(World world, Transform t, string name, Vector3 at)
     {
         var go = Shapes.Node(world, t, name, at);
-        var text = go.AddComponent(new TextMesh { Text = "0", CharacterSize = 0.07f, Color = Color.FromHex("#7CF2C8") });
+        var text = go.AddComponent(new TextMesh { Text = "0", CharacterSize = 0.06f, Color = Color.FromHex("#7CF2C8") });
         go.AddComponent<EffectTextCount>();
         return text;
     }

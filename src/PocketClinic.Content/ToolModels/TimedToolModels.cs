@@ -19,10 +19,14 @@ internal static class TimedToolModels
 {
     public const int MinimumStates = 5;
 
+    /// <summary>How far off the skin a swab or blade tool is held (along the skin's outward +z); its working end reaches
+    /// back this far to touch.</summary>
+    private const float SkinGap = 0.03f;
+
     private sealed record Recipe(
         DoctorTool Tool,
         TimedToolTiming Timing,
-        Func<ToolAim, Vector3> Target,
+        Vector3 Offset,
         Vector3 ComeFrom,
         Vector3 Tilt,
         bool FillTimeAsArgument,
@@ -33,19 +37,19 @@ internal static class TimedToolModels
 
     private static readonly Recipe[] Recipes =
     [
-        new(DoctorTool.Syringe, new(0.6f, 1f, 0.6f), a => a.ArmInjection + new Vector3(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false, "SyringeCompleted", true,
+        new(DoctorTool.Syringe, new(0.6f, 1f, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false, "SyringeCompleted", true,
             BuildSyringe, (c, root, at, tm) => c
                 .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
                 .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f)))),
-        new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), a => a.Mouth + new Vector3(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true, "CapsuleCompleted", true,
+        new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), new(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true, "CapsuleCompleted", true,
             BuildCapsule, (c, root, at, tm) => c
                 .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.09f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.XRay, new(0.8f, 3f, 0.7f), a => a.Chest + new Vector3(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true, "XRayCompleted", true,
+        new(DoctorTool.XRay, new(0.8f, 3f, 0.7f), new(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true, "XRayCompleted", true,
             BuildXRay, (c, root, at, tm) => c
                 .Scale("XRayGlow", (0f, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt + 0.3f, new Vector3(0.46f, 0.001f, 0.54f)),
                     (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt + tm.Fill, new Vector3(0.46f, 0.001f, 0.54f)), (tm.End, new Vector3(0.42f, 0.001f, 0.5f)))),
-        new(DoctorTool.HandBandage, new(0.6f, 1f, 0.2f), a => a.Hand, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false, "FBandageApplied", false,
+        new(DoctorTool.HandBandage, new(0.6f, 1f, 0.2f), Vector3.Zero, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false, "FBandageApplied", false,
             BuildRoll, (c, root, at, tm) =>
             {
                 for (var i = 0; i <= 8; i++)
@@ -54,25 +58,25 @@ internal static class TimedToolModels
                     c.Position(root, (tm.FillAt + tm.Fill * i / 8f, at + new Vector3(0f, MathF.Sin(a) * 0.07f, MathF.Cos(a) * 0.07f)));
                 }
             }),
-        new(DoctorTool.CleaningRazor, new(0.7f, 3.5f, 0.6f), a => a.WoundFootOut + new Vector3(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false, "CleanWound", true,
+        new(DoctorTool.CleaningRazor, new(0.7f, 3.5f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false, "CleanWound", true,
             BuildRazor, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7)),
-        new(DoctorTool.Tonic, new(0.8f, 2.5f, 0.7f), a => a.MouthDrinking + new Vector3(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false, "TonicCompleted", true,
+        new(DoctorTool.Tonic, new(0.8f, 2.5f, 0.7f), new(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false, "TonicCompleted", true,
             BuildTonic, (c, root, at, tm) => c
                 .Rotation(root, (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.4f, new Vector3(-80f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(-95f, 0f, 0f)),
                     (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.Spirit, new(0.7f, 2f, 0.6f), a => a.Wound + new Vector3(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false, "SpiritCompleted", true,
+        new(DoctorTool.Spirit, new(0.7f, 2f, 0.6f), new(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false, "SpiritCompleted", true,
             BuildSpirit, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.035f), 6)),
-        new(DoctorTool.CleaningSpray, new(0.6f, 1.25f, 0.5f), a => a.Wound + new Vector3(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false, "SprayCompleted", true,
+        new(DoctorTool.CleaningSpray, new(0.6f, 1.25f, 0.5f), new(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false, "SprayCompleted", true,
             BuildSpray, (c, root, at, tm) => c
                 .Scale("SprayMist", (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.15f, new Vector3(0.12f)), (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.09f)),
                     (tm.FillAt + tm.Fill, new Vector3(0.13f)), (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.BandAid, new(0.7f, 0.5f, 0.3f), a => a.Foot + new Vector3(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false, null, true,
+        new(DoctorTool.BandAid, new(0.7f, 0.5f, 0.3f), new(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false, null, true,
             BuildBandAid, (c, root, at, tm) => c
                 .Position(root, (tm.FillAt + tm.Fill, at), (tm.CompleteAt, at + new Vector3(0f, 0f, 0.03f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One))),
-        new(DoctorTool.CleaningKnife, new(0.7f, 2.5f, 0.6f), a => a.Wound + new Vector3(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false, "KnifeCompleted", true,
+        new(DoctorTool.CleaningKnife, new(0.7f, 2.5f, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false, "KnifeCompleted", true,
             BuildKnife, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6)),
-        new(DoctorTool.TattoRazor, new(0.7f, 3f, 0.6f), a => a.Pain + new Vector3(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false, "RazorCompleted", true,
+        new(DoctorTool.TattoRazor, new(0.7f, 3f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false, "RazorCompleted", true,
             BuildTattooRazor, (c, root, at, tm) =>
             {
                 for (var i = 0; i <= 12; i++)
@@ -85,8 +89,6 @@ internal static class TimedToolModels
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
-    internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
-
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
     {
         var recipe = Recipes.First(r => r.Tool == tool);
@@ -94,35 +96,25 @@ internal static class TimedToolModels
         recipe.Model(world, root.Transform, m);
         var states = Math.Max(MinimumStates, aims.Count);
         var controller = new AnimatorController(tool + "Levels");
+        var target = ToolCatalog.Of(tool).Target;
         for (var n = 1; n <= states; n++)
         {
+            // A level whose patient lacks the target never offers the tool (the level check sees to it), but every
+            // level number still needs a state: those clips go to the average patient's target.
             var aim = n <= aims.Count ? aims[n - 1] : ToolAim.Default;
-            controller.Add(n, Clip(recipe, root.Name, aim, n));
+            var at = aim.At(target) ?? ToolAim.Default.At(target)!.Value;
+            controller.Add(n, Clip(recipe, root.Name, at + recipe.Offset, n));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
-        BaseToolsController behaviour = tool switch
-        {
-            DoctorTool.Syringe => root.AddComponent<SyringeController>(),
-            DoctorTool.Capsule => root.AddComponent<CapsuleController>(),
-            DoctorTool.XRay => root.AddComponent<XRayController>(),
-            DoctorTool.HandBandage => root.AddComponent<HandBandageController>(),
-            DoctorTool.CleaningRazor => root.AddComponent<CleaningRazorController>(),
-            DoctorTool.Tonic => root.AddComponent<TonicController>(),
-            DoctorTool.Spirit => root.AddComponent<SpiritController>(),
-            DoctorTool.CleaningSpray => root.AddComponent<SprayController>(),
-            DoctorTool.BandAid => root.AddComponent<BandAidController>(),
-            DoctorTool.CleaningKnife => root.AddComponent<CleaningKnifeController>(),
-            _ => root.AddComponent<TattoRazorController>(),
-        };
+        var behaviour = (BaseToolsController)ToolCatalog.Of(tool).AttachController(root);
         behaviour.mAnimator = animator;
         return root;
     }
 
-    private static AnimationClip Clip(Recipe r, string root, ToolAim aim, int levelNumber)
+    private static AnimationClip Clip(Recipe r, string root, Vector3 at, int levelNumber)
     {
         var tm = r.Timing;
-        var at = r.Target(aim);
         var from = at + r.ComeFrom;
         var clip = new ClipBuilder($"{r.Tool}Level{levelNumber:00}", tm.End)
             .Position(root, (0f, from), (tm.Arrive * 0.8f, at + r.ComeFrom * 0.08f), (tm.Arrive, at), (tm.CompleteAt, at), (tm.End, from));
@@ -148,11 +140,14 @@ internal static class TimedToolModels
 
     private static void BuildSyringe(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "SyringeNeedle", MeshShape.Cylinder, new Vector3(0.03f, 0f, 0f), new Vector3(0.005f, 0.06f, 0.005f), m.Steel, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeBarrel", MeshShape.Cylinder, new Vector3(0.13f, 0f, 0f), new Vector3(0.045f, 0.15f, 0.045f), m.Glass, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeLiquid", MeshShape.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.035f, 0.13f, 0.035f), m.Liquid, new Vector3(0f, 0f, 90f));
-        Shapes.Part(w, t, "SyringeFlange", MeshShape.Cube, new Vector3(0.21f, 0f, 0f), new Vector3(0.01f, 0.09f, 0.03f), m.White);
-        var plunger = Shapes.Node(w, t, "SyringePlunger", new Vector3(0.25f, 0f, 0f));
+        // The needle's tip is the tool's origin, on the skin. The body rises up and forward from it rather than straight
+        // out to the side: from beside the arm a sideways syringe is seen end-on and runs off the edge of the picture.
+        var body = Shapes.Node(w, t, "SyringeBody", Vector3.Zero, new Vector3(0f, 55f, 40f)).Transform;
+        Shapes.Part(w, body, "SyringeNeedle", MeshShape.Cylinder, new Vector3(0.03f, 0f, 0f), new Vector3(0.006f, 0.06f, 0.006f), m.Steel, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeBarrel", MeshShape.Cylinder, new Vector3(0.13f, 0f, 0f), new Vector3(0.05f, 0.15f, 0.05f), m.Glass, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeLiquid", MeshShape.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.035f, 0.13f, 0.035f), m.Liquid, new Vector3(0f, 0f, 90f));
+        Shapes.Part(w, body, "SyringeFlange", MeshShape.Cube, new Vector3(0.21f, 0f, 0f), new Vector3(0.01f, 0.09f, 0.03f), m.White);
+        var plunger = Shapes.Node(w, body, "SyringePlunger", new Vector3(0.25f, 0f, 0f));
         Shapes.Part(w, plunger.Transform, "SyringeRod", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.014f, 0.1f, 0.014f), m.White, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, plunger.Transform, "SyringeThumb", MeshShape.Cylinder, new Vector3(0.05f, 0f, 0f), new Vector3(0.05f, 0.008f, 0.05f), m.White, new Vector3(0f, 0f, 90f));
     }
@@ -169,7 +164,8 @@ internal static class TimedToolModels
     private static void BuildXRay(World w, Transform t, ToolParts m)
     {
         Shapes.Part(w, t, "XRayFrame", MeshShape.Cube, Vector3.Zero, new Vector3(0.48f, 0.56f, 0.03f), m.DarkSteel);
-        Shapes.Part(w, t, "XRayGlow", MeshShape.Plane, new Vector3(0f, 0f, 0.017f), new Vector3(0.42f, 0.001f, 0.5f), m.Beam, new Vector3(90f, 0f, 0f));
+        // The lit plate shows the film of what it stands in front of: the ribs, spine and collarbones of a chest.
+        Shapes.Part(w, t, "XRayGlow", MeshShape.Plane, new Vector3(0f, 0f, 0.017f), new Vector3(0.42f, 0.001f, 0.5f), m.XRayFilm, new Vector3(90f, 0f, 0f));
         Shapes.Part(w, t, "XRayArm", MeshShape.Cylinder, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.04f, 0.55f, 0.04f), m.Steel);
         Shapes.Part(w, t, "XRayLamp", MeshShape.Sphere, new Vector3(0.2f, 0.25f, 0.02f), new Vector3(0.03f), m.Red);
     }
@@ -197,10 +193,13 @@ internal static class TimedToolModels
 
     private static void BuildSpirit(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "SpiritSwab", MeshShape.Sphere, Vector3.Zero, new Vector3(0.04f), m.Cotton);
-        Shapes.Part(w, t, "SpiritStick", MeshShape.Cylinder, new Vector3(0.05f, 0.03f, 0.03f), new Vector3(0.008f, 0.12f, 0.008f), m.White, new Vector3(50f, 0f, -55f));
-        Shapes.Part(w, t, "SpiritBottle", MeshShape.Cylinder, new Vector3(0.16f, -0.05f, 0.04f), new Vector3(0.06f, 0.12f, 0.06f), m.Glass);
-        Shapes.Part(w, t, "SpiritInside", MeshShape.Cylinder, new Vector3(0.16f, -0.07f, 0.04f), new Vector3(0.05f, 0.07f, 0.05f), m.Liquid);
+        // The tool is held a few centimetres off the skin; the cotton reaches back to touch it and is squashed flat
+        // against it, as a swab pressed on is.
+        var reach = new Vector3(0f, 0f, -SkinGap);
+        Shapes.Part(w, t, "SpiritSwab", MeshShape.Sphere, reach + new Vector3(0f, 0f, 0.012f), new Vector3(0.05f, 0.05f, 0.03f), m.Cotton);
+        Shapes.Part(w, t, "SpiritStick", MeshShape.Cylinder, reach + new Vector3(0.05f, 0.035f, 0.04f), new Vector3(0.008f, 0.13f, 0.008f), m.White, new Vector3(50f, 0f, -55f));
+        Shapes.Part(w, t, "SpiritBottle", MeshShape.Cylinder, new Vector3(0.17f, -0.05f, 0.04f), new Vector3(0.06f, 0.12f, 0.06f), m.Glass);
+        Shapes.Part(w, t, "SpiritInside", MeshShape.Cylinder, new Vector3(0.17f, -0.07f, 0.04f), new Vector3(0.05f, 0.07f, 0.05f), m.Liquid);
     }
 
     private static void BuildSpray(World w, Transform t, ToolParts m)
@@ -219,8 +218,10 @@ internal static class TimedToolModels
 
     private static void BuildKnife(World w, Transform t, ToolParts m)
     {
-        Shapes.Part(w, t, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(0.012f, 0.05f, 0.003f), m.Steel);
-        Shapes.Part(w, t, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.016f, 0.11f, 0.008f), m.DarkSteel);
+        // Held a little off the skin like the swab; the blade leans in so that its point is on the skin.
+        var blade = Shapes.Node(w, t, "KnifeTilt", new Vector3(0f, 0f, -SkinGap * 0.8f), new Vector3(-25f, 0f, 0f)).Transform;
+        Shapes.Part(w, blade, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.014f, 0.05f, 0.003f), m.Steel);
+        Shapes.Part(w, blade, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.105f, 0f), new Vector3(0.018f, 0.11f, 0.01f), m.DarkSteel);
     }
 
     private static void BuildTattooRazor(World w, Transform t, ToolParts m)

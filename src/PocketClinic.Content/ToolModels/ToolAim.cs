@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketClinic.Content.Patients;
 using PocketClinic.Content.Room;
 using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Content.ToolModels;
 
@@ -21,12 +22,30 @@ public sealed record ToolAim
     public required Vector3 ArmInjection { get; init; }
     public required Vector3 ArmCuff { get; init; }
     public required Vector3 Foot { get; init; }
-    /// <summary>The wound as the patient sits still (spirit, spray, knife); the hand when there is none.</summary>
-    public required Vector3 Wound { get; init; }
-    /// <summary>The wound with the leg held out (cleaning razor); the sole when there is none.</summary>
-    public required Vector3 WoundFootOut { get; init; }
-    /// <summary>The pain marker (tattoo razor); the chest when there is none.</summary>
-    public required Vector3 Pain { get; init; }
+    /// <summary>The spot the level marks as hurt as the patient sits still: the wound, or where there is none the
+    /// pain marker; null when the patient has neither.</summary>
+    public required Vector3? SoreSpot { get; init; }
+    /// <summary>The sore spot with the right leg held out.</summary>
+    public required Vector3? SoreSpotLegOut { get; init; }
+    public required Vector3? Pain { get; init; }
+
+    /// <summary>Where the patient offers a tool's target, or null when this patient lacks it (the level check refuses
+    /// a level that offers a tool whose target its patient lacks).</summary>
+    public Vector3? At(ToolTarget target) => target switch
+    {
+        ToolTarget.InjectionArm => ArmInjection,
+        ToolTarget.CuffArm => ArmCuff,
+        ToolTarget.Chest => Chest,
+        ToolTarget.ListeningPoints => ChestListening,
+        ToolTarget.Mouth => Mouth,
+        ToolTarget.DrinkingMouth => MouthDrinking,
+        ToolTarget.LapHand => Hand,
+        ToolTarget.HeldOutSole => Foot,
+        ToolTarget.SoreSpot => SoreSpot,
+        ToolTarget.SoreSpotLegOut => SoreSpotLegOut,
+        ToolTarget.PainMarker => Pain,
+        _ => null,
+    };
 
     public static ToolAim FromRig(PatientRig rig, Transform toolsParent)
     {
@@ -49,6 +68,7 @@ public sealed record ToolAim
         var hand = In(PatientPoses.Rest, rig.Hand);
         var foot = In(PatientPoses.FootOut, rig.Foot);
         var chest = In(PatientPoses.Rest, rig.Chest);
+        var sore = (rig.Wound ?? rig.Pain)?.Transform;
         return new ToolAim
         {
             Chest = chest,
@@ -60,9 +80,9 @@ public sealed record ToolAim
             ArmInjection = In(PatientPoses.InjectionArm, rig.ArmInjection),
             ArmCuff = In(PatientPoses.CuffArm, rig.ArmCuff),
             Foot = foot,
-            Wound = rig.Wound == null ? hand : In(PatientPoses.Rest, rig.Wound.Transform),
-            WoundFootOut = rig.Wound == null ? foot : In(PatientPoses.FootOut, rig.Wound.Transform),
-            Pain = rig.Pain == null ? chest : In(PatientPoses.Rest, rig.Pain.Transform),
+            SoreSpot = sore == null ? null : In(PatientPoses.Rest, sore),
+            SoreSpotLegOut = sore == null ? null : In(PatientPoses.FootOut, sore),
+            Pain = rig.Pain == null ? null : In(PatientPoses.Rest, rig.Pain.Transform),
         };
     }
 

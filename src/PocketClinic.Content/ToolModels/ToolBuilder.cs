@@ -1,11 +1,12 @@
 using PocketClinic.Content.Modelling;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Content.ToolModels;
 
 /// <summary>
-/// Builds the sixteen tools under one parent (put it at the treatment spot with no turn: every clip is laid out in
+/// Builds every tool of the catalog under one parent (put it at the treatment spot with no turn: every clip is laid out in
 /// its space) and returns the registry, entry i for tool value i. Every tool object starts inactive.
 /// </summary>
 public static class ToolBuilder
@@ -17,17 +18,17 @@ public static class ToolBuilder
         var root = Shapes.Node(world, parent, "DoctorTools", System.Numerics.Vector3.Zero);
         var parts = new ToolParts();
         var registry = new List<DoctorToolData>();
-        for (var i = 0; i < 16; i++)
+        foreach (var entry in ToolCatalog.Entries)
         {
-            var tool = (DoctorTool)i;
-            var go = tool switch
+            var tool = entry.Tool;
+            var go = entry.Kind == ToolKind.Timed ? TimedToolModels.Build(world, root.Transform, parts, tool, aims) : tool switch
             {
                 DoctorTool.Stethoscope => StethoscopeModel.Build(world, root.Transform, parts, aims),
                 DoctorTool.Scanner => ScannerModel.Build(world, root.Transform, parts, aims),
                 DoctorTool.BP => BPMachineModel.Build(world, root.Transform, parts, aims),
                 DoctorTool.Shock => ShockModel.Build(world, root.Transform, parts, aims),
                 DoctorTool.Plucker => PluckerModel.Build(world, root.Transform, parts, aims),
-                _ => TimedToolModels.Build(world, root.Transform, parts, tool, aims),
+                _ => throw new InvalidOperationException($"The touch tool {tool} has no model."),
             };
             go.SetActive(false);
             registry.Add(new DoctorToolData { mName = tool.ToString(), mTool = go, mDoctorTool = tool });

@@ -1,11 +1,16 @@
 using PocketClinic.Content.Modelling;
+using PocketClinic.Content.Pictures;
 using PocketClinic.Engine.Rendering;
+using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Content.ToolModels;
 
 /// <summary>The materials the tool models share.</summary>
 internal sealed class ToolParts
 {
+    /// <summary>Drawn only when a window first shows it; shared by every scene, like the materials' colours.</summary>
+    private static readonly Sprite XRayFilmPicture = new("XRayFilm", BodyArt.XRayFilm);
+
     public Material Steel { get; } = Shapes.Lit("ToolSteel", "#C4CCD6");
     public Material DarkSteel { get; } = Shapes.Lit("ToolDarkSteel", "#66738A");
     public Material White { get; } = Shapes.Lit("ToolWhite", "#F6F7F9");
@@ -20,6 +25,7 @@ internal sealed class ToolParts
     public Material Liquid { get; } = Shapes.Glow("ToolLiquid", "#7CC8F2");
     public Material Screen { get; } = Shapes.Glow("ToolScreen", "#5BE0E6");
     public Material Beam { get; } = Shapes.Glow("ToolBeam", "#9FEFF5");
+    public Material XRayFilm { get; } = new("ToolXRayFilm", Color.White) { Texture = XRayFilmPicture, Unlit = true };
     public Material Mist { get; } = Shapes.Glow("ToolMist", "#E8F6FB");
     public Material Mercury { get; } = Shapes.Glow("ToolMercury", "#E2504A");
     public Material Sparkle { get; } = Shapes.Glow("ToolSpark", "#FFE066");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Engine.Calls;
-using PocketClinic.Engine.Maths;
 using PocketClinic.Engine.Scene;
 
 namespace PocketClinic.Engine.Animation;
@@ -25,9 +24,12 @@ public sealed class Animator : Component
     public const string StateParameter = "state";
 
     private readonly Dictionary<string, int> _parameters = new();
-    private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
+    private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private AnimatorController? _controller;
     private AnimatorState? _current;
+    // A deferred asset's default state is looked up when the animator first plays, so that putting the asset on does
+    // not make its clips.
+    private bool _defaultPending;
     private int _enteredValue;
     private float _time;
     private bool _justEntered;
@@ -60,7 +62,14 @@ public sealed class Animator : Component
 
     /// <summary>Value of the parameter whose state is playing (0 before any was entered).</summary>
     public int CurrentStateValue => _enteredValue;
-    public AnimationClip? CurrentClip => _current?.Clip;
+    public AnimationClip? CurrentClip
+    {
+        get
+        {
+            ResolveDefault();
+            return _current?.Clip;
+        }
+    }
     public float CurrentTime => _time;
     /// <summary>Number of times a state was entered from a parameter change: a probe for tests and tools.</summary>
     public int StateEntries { get; private set; }
@@ -84,12 +93,21 @@ public sealed class Animator : Component
         _time = 0;
         _justEntered = true;
         _current = null;
+        _defaultPending = _controller != null;
+        if (_controller is { IsFilled: true }) ResolveDefault();
+    }
+
+    private void ResolveDefault()
+    {
+        if (!_defaultPending) return;
+        _defaultPending = false;
         if (_controller != null && _controller.TryGetState(_controller.DefaultState, out var def)) _current = def;
     }
 
     internal void Tick(float dt)
     {
         if (_controller == null) return;
+        ResolveDefault();
         var requested = GetInteger(StateParameter);
         if (requested != _enteredValue)
         {
@@ -116,6 +134,7 @@ public sealed class Animator : Component
 
     private void Enter(AnimatorState state)
     {
+        _defaultPending = false;
         _current = state;
         _time = 0;
         _justEntered = true;
@@ -184,12 +203,12 @@ public sealed class Animator : Component
     {
         if (_current == null) return;
         var clip = _current.Clip;
-        if (!_bindings.TryGetValue(clip, out var targets))
+        if (!_bindings.TryGetValue(clip, out var binding))
         {
-            targets = new Transform?[clip.Tracks.Count];
-            for (var i = 0; i < targets.Length; i++) targets[i] = Transform.Find(clip.Tracks[i].TargetName);
-            _bindings[clip] = targets;
+            binding = new ClipBinding(clip, Transform);
+            _bindings[clip] = binding;
         }
+        var targets = binding.Targets;
         for (var i = 0; i < targets.Length; i++)
         {
             var target = targets[i];
@@ -199,7 +218,7 @@ public sealed class Animator : Component
             switch (track.Property)
             {
                 case TrackProperty.LocalPosition: target.LocalPosition = v; break;
-                case TrackProperty.LocalEulerAngles: target.LocalRotation = Euler.ToQuaternion(v); break;
+                case TrackProperty.LocalEulerAngles: target.LocalRotation = binding.RotationOf(i, v); break;
                 case TrackProperty.LocalScale: target.LocalScale = v; break;
             }
         }

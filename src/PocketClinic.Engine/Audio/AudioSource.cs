@@ -1,4 +1,5 @@
 using PocketClinic.Engine.Scene;
+using PocketClinic.Engine.Timing;
 
 namespace PocketClinic.Engine.Audio;
 
@@ -9,9 +10,6 @@ namespace PocketClinic.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    // A step that lands within this of a clip's end counts as the end: sixty 1/60 s steps make one second.
-    private const double TimeTolerance = 1e-6;
-
     private AudioSystem? _system;
     // Kept in double for the same reason; the public readings are floats.
     private double _delay;
@@ -60,13 +58,13 @@ public sealed class AudioSource : Component
         if (_delay > 0)
         {
             _delay -= dt;
-            if (_delay > TimeTolerance) return;
+            if (!GameTime.RunOut(_delay)) return;
             dt = Math.Max(0, -_delay);
             _delay = 0;
             output.Play(this);
         }
         _position += dt * Math.Max(Pitch, 0.01f);
-        if (_position + TimeTolerance < Clip.LengthSeconds) { output.Update(this); return; }
+        if (!GameTime.Reached(_position, Clip.LengthSeconds)) { output.Update(this); return; }
         if (Loop)
         {
             _position %= Clip.LengthSeconds;

@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using PocketClinic.Engine.Scene;
 
 namespace PocketClinic.Engine.Calls;
@@ -7,12 +5,13 @@ namespace PocketClinic.Engine.Calls;
 /// <summary>
 /// Calls an operation by name on every enabled behaviour of a scene object that has it, in component order: tween
 /// callbacks, delayed calls, animation events, button bindings and native answers all come through here. A name
-/// the receiver lacks calls nothing. Each (type, name, argument kind) is resolved once to a compiled delegate, so a
-/// call allocates nothing.
+/// the receiver lacks calls nothing. Each (type, name, argument kind) is resolved once, through the operation tables
+/// written at compile time (no reflection), to a typed delegate, so a call allocates nothing.
 /// <para>Argument rules: an operation with no parameter is called whatever the call carries; an operation with one
 /// parameter receives the argument, or the parameter's default when the call carries none. A float reaching an int
 /// parameter is rounded to the nearest whole number, halves away from zero (so 119.5 shows as 120); an int reaching a
-/// float parameter is widened. Other mismatches call nothing.</para>
+/// float parameter is widened. Other mismatches call nothing. Operations are the instance methods, of any visibility, that
+/// behaviour types declare; a type's own operation of a name hides its bases' ones of that name.</para>
 /// </summary>
 public sealed class CallDispatcher
 {
@@ -66,70 +65,14 @@ public sealed class CallDispatcher
         return invoker;
     }
 
+    /// <summary>The operation the most derived type that declares one of that name for that argument kind offers.</summary>
     private static Invoker? Build(Type type, string name, CallArgument kind)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? chosen = null;
-        for (var t = type; t != null && chosen == null; t = t.BaseType)
+        for (var t = type; t != null; t = t.BaseType)
         {
-            var candidates = t.GetMethods(flags | BindingFlags.DeclaredOnly).Where(m => m.Name == name && !m.IsGenericMethod).ToList();
-            chosen = candidates.FirstOrDefault(m => Accepts(m, kind, exact: true))
-                     ?? candidates.FirstOrDefault(m => Accepts(m, kind, exact: false));
+            if (OperationTables.Of(t)?.Invoke(name, kind) is { } call) return new Invoker(call);
         }
-        if (chosen == null) return null;
-
-        var self = Expression.Parameter(typeof(Behaviour), "self");
-        var pi = Expression.Parameter(typeof(int), "i");
-        var pf = Expression.Parameter(typeof(float), "f");
-        var ps = Expression.Parameter(typeof(string), "s");
-        var pb = Expression.Parameter(typeof(bool), "b");
-        var instance = Expression.Convert(self, chosen.DeclaringType!);
-        var parameters = chosen.GetParameters();
-        Expression call;
-        if (parameters.Length == 0)
-        {
-            call = Expression.Call(instance, chosen);
-        }
-        else
-        {
-            var p = parameters[0];
-            Expression arg = kind switch
-            {
-                CallArgument.None => DefaultFor(p),
-                CallArgument.Int when p.ParameterType == typeof(float) => Expression.Convert(pi, typeof(float)),
-                CallArgument.Int => pi,
-                CallArgument.Float when p.ParameterType == typeof(float) => pf,
-                CallArgument.Float => Expression.Call(typeof(CallDispatcher).GetMethod(nameof(RoundToInt), BindingFlags.Static | BindingFlags.NonPublic)!, pf),
-                CallArgument.String => ps,
-                CallArgument.Bool => pb,
-                _ => throw new InvalidOperationException(),
-            };
-            if (arg.Type != p.ParameterType) arg = Expression.Convert(arg, p.ParameterType);
-            call = Expression.Call(instance, chosen, arg);
-        }
-        var lambda = Expression.Lambda<Action<Behaviour, int, float, string?, bool>>(call, self, pi, pf, ps, pb);
-        return new Invoker(lambda.Compile());
+        return null;
     }
 
-    private static Expression DefaultFor(ParameterInfo p) =>
-        p.HasDefaultValue && p.DefaultValue != null ? Expression.Constant(p.DefaultValue, p.ParameterType) : Expression.Default(p.ParameterType);
-
-    private static bool Accepts(MethodInfo m, CallArgument kind, bool exact)
-    {
-        var ps = m.GetParameters();
-        if (ps.Length == 0) return !exact || kind == CallArgument.None;
-        if (ps.Length != 1) return false;
-        var t = ps[0].ParameterType;
-        return kind switch
-        {
-            CallArgument.None => !exact && (t == typeof(int) || t == typeof(float) || t == typeof(string) || t == typeof(bool) || t.IsEnum),
-            CallArgument.Int => t == typeof(int) || t.IsEnum || (!exact && t == typeof(float)),
-            CallArgument.Float => t == typeof(float) || (!exact && (t == typeof(int) || t.IsEnum)),
-            CallArgument.String => t == typeof(string),
-            CallArgument.Bool => t == typeof(bool),
-            _ => false,
-        };
-    }
-
-    internal static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);
 }

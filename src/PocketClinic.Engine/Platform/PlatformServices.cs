@@ -6,7 +6,7 @@ namespace PocketClinic.Engine.Platform;
 public sealed class PlatformServices
 {
     public IHaptics Haptics { get; init; } = new RecordingHaptics();
-    public IApplicationServices Application { get; init; } = new ApplicationServices("Pocket Clinic", Path.Combine(Path.GetTempPath(), "PocketClinic"));
+    public IApplicationServices Application { get; init; } = new ApplicationServices(productName: string.Empty, persistentDataPath: null);
     public INativeBridge NativeBridge { get; init; } = new RecordingNativeBridge();
     public ISocialSdk Social { get; init; } = new LocalSocialSdk();
     public IAnalyticsSdk Analytics { get; init; } = new LocalAnalyticsSdk();

@@ -16,9 +16,6 @@ namespace PocketClinic.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // A wait that ends within this of the current time counts as over: 1/60 s steps summed in double drift by far less.
-    private const double TimeTolerance = 1e-7;
-
     private readonly GameClock _clock;
     private readonly CallDispatcher _calls;
     private readonly List<Routine> _routines = new();
@@ -80,7 +77,7 @@ public sealed class RoutineScheduler
                 r.Done = true;
                 continue;
             }
-            if (frame < r.WakeNotBeforeFrame || now + TimeTolerance < r.WakeTime) continue;
+            if (frame < r.WakeNotBeforeFrame || !GameTime.Reached(now, r.WakeTime)) continue;
             Advance(r);
         }
         _routines.RemoveAll(static r => r.Done);

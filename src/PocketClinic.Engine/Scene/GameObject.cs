@@ -5,6 +5,9 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Own activity and every ancestor's, kept up to date where either changes: behaviours ask for it in every phase
+    // of every step, and walking the parent chain each time was a good part of a frame.
+    private bool _activeInTree = true;
 
     internal GameObject(World world, string name)
     {
@@ -25,23 +28,28 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInTree && !IsDestroyed;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) HierarchyActivityChanged(isActive);
+    }
+
+    /// <summary>Recomputes the activity in the hierarchy of this object and, where it changed, of its descendants.
+    /// Called before anyone is told of a change, so every handler sees the whole subtree's new state.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var inTree = _activeSelf && (parent == null || parent.GameObject._activeInTree);
+        if (inTree == _activeInTree) return;
+        _activeInTree = inTree;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     /// <summary>This object (and what is active under it) became active or inactive in the hierarchy.</summary>

@@ -5,12 +5,21 @@ namespace PocketClinic.Engine.Scene;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Right-handed, y up; a camera looks along its local −z.
-/// World values are derived on demand from the parent chain.
+/// World values are derived from the parent chain and kept until something above or here moves: a renderer reads
+/// them many times a frame, and most of the scene stands still.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // A stale transform has stale descendants too (marking stops at one already stale), so a clean parent's values
+    // can be trusted by any child that recomputes.
+    private bool _worldStale = true;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -19,9 +28,38 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public string Name => GameObject.Name;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            MarkWorldStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkWorldStale();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -40,18 +78,28 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _worldStale = false;
+        MarkWorldStale();
+        GameObject.RefreshActiveInHierarchy();
         var isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive) GameObject.HierarchyActivityChanged(isActive);
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldStale) RefreshWorld();
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.WorldMatrix);
+        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -62,7 +110,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_worldStale) RefreshWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -91,5 +144,27 @@ public sealed class Transform
             if (f != null) return f;
         }
         return null;
+    }
+
+    private void RefreshWorld()
+    {
+        if (Parent == null)
+        {
+            _worldMatrix = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _worldMatrix = LocalMatrix * Parent.WorldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+        _worldStale = false;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 }

@@ -21,9 +21,6 @@ public sealed class TweenEngine
 {
     private readonly GameClock _clock;
     private readonly CallDispatcher _calls;
-    // A step that lands within this of the end counts as the end: 1/60 s steps do not sum to round numbers exactly.
-    private const double TimeTolerance = 1e-6;
-
     private readonly List<Tween> _tweens = new();
 
     internal TweenEngine(GameClock clock, CallDispatcher calls)
@@ -99,7 +96,7 @@ public sealed class TweenEngine
             if (t.DelayLeft > 0)
             {
                 t.DelayLeft -= dt;
-                if (t.DelayLeft > TimeTolerance) continue;
+                if (!GameTime.RunOut(t.DelayLeft)) continue;
                 dt = Math.Max(0, -t.DelayLeft);
                 t.DelayLeft = 0;
             }
@@ -126,7 +123,7 @@ public sealed class TweenEngine
         }
         else if (t.Loop == LoopMode.None)
         {
-            if (t.Elapsed + TimeTolerance >= t.Duration) { progress = 1f; finished = true; }
+            if (GameTime.Reached(t.Elapsed, t.Duration)) { progress = 1f; finished = true; }
             else progress = (float)(t.Elapsed / t.Duration);
         }
         else if (t.Loop == LoopMode.Loop)

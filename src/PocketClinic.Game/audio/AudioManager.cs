@@ -1,4 +1,5 @@
 using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Save;
 
 namespace PocketClinic.Game.Audio;
@@ -8,7 +9,7 @@ namespace PocketClinic.Game.Audio;
 /// first idle source, a sound already playing is not started twice, nothing starts while the saved sound switch is
 /// off, and quick runs of coin sounds climb in pitch.
 /// </summary>
-public sealed partial class AudioManager : Singleton<AudioManager>
+public sealed class AudioManager : Singleton<AudioManager>
 {
     public AudioSource mAudioSource = null!;
     public AudioClip mClipButton = null!;
@@ -36,9 +37,6 @@ public sealed partial class AudioManager : Singleton<AudioManager>
     /// <summary>A run of coin sounds continues while they come closer together than this.</summary>
     public const float CoinRunGapSeconds = 0.5f;
 
-    // Game time sums 1/60 s steps; a gap meant as exactly 0.1 s must not read as a hair less.
-    private const double SpacingTolerance = 1e-4;
-
     protected override void Awake()
     {
         base.Awake();
@@ -57,7 +55,7 @@ public sealed partial class AudioManager : Singleton<AudioManager>
         if (typeCoins)
         {
             var now = World.Clock.Time;
-            if (oldTimePlayCoin > 0 && now - oldTimePlayCoin < MinCoinSpacingSeconds - SpacingTolerance) return;
+            if (oldTimePlayCoin > 0 && !GameTime.Reached(now, (double)oldTimePlayCoin + MinCoinSpacingSeconds)) return;
             oldTimePlayCoin = (float)now;
             UpdateCoinPitch((float)now);
         }

@@ -11,8 +11,11 @@ namespace PocketClinic.Game.Effects;
 /// </summary>
 public sealed class PanelHighlighterController : Behaviour
 {
+    /// <summary>The open frame: far beyond any screen, so nothing of it shows until it closes in.</summary>
+    public static readonly Vector2 OpenSize = new(5000, 5000);
+
     private RectTransform? mRectTransform;
-    private readonly Vector2 mSizeOriginal = new(5000, 5000);
+    private readonly Vector2 mSizeOriginal = OpenSize;
     private Vector2 mSizeSqueeze;
     private bool mSqueeze;
     private bool mSqueezeOut;
@@ -21,7 +24,7 @@ public sealed class PanelHighlighterController : Behaviour
 
     /// <param name="size">The rectangle to close in on.</param>
     /// <param name="pos">Its centre, as an offset in pixels from the centre of the screen, as authored for the
-    /// canvas's reference screen (1080 × 1920).</param>
+    /// canvas's reference screen.</param>
     public void CallStart(Vector2 size, Vector2 pos)
     {
         mSqueeze = false;

@@ -96,7 +96,8 @@ public sealed partial class GameManager
         mMoveCamera = true;
     }
 
-    // Kept for content that wants a timed vignette; the wrong option's vignette stays on until the next level instead.
+    // Nothing starts this routine: the wrong option's vignette is switched on for good and stays on until the next
+    // level's set-up switches it off.
     private IEnumerator ShowVignette(float delay)
     {
         mPanelVignette.SetActive(true);

@@ -28,51 +28,12 @@ public sealed partial class GameManager
 
         // The interactive tools take the level index from 0; the timed tools take the level number from 1, which
         // is the animation state of their clip for that level.
-        var levelNumber = mLevelNo + 1;
-        switch (doctorTool)
-        {
-            case DoctorTool.Syringe: tool.GetRequiredComponent<SyringeController>().CallStart(levelNumber); break;
-            case DoctorTool.Stethoscope:
-                tool.GetRequiredComponent<StethoscopeController>().CallStart(SelectedOption.mDoctorToolPoints, mLevelNo);
-                break;
-            case DoctorTool.Capsule: tool.GetRequiredComponent<CapsuleController>().CallStart(levelNumber); break;
-            case DoctorTool.XRay: tool.GetRequiredComponent<XRayController>().CallStart(levelNumber); break;
-            case DoctorTool.HandBandage: tool.GetRequiredComponent<HandBandageController>().CallStart(levelNumber); break;
-            case DoctorTool.Scanner: tool.GetRequiredComponent<ScannerController>().CallStart(mLevelNo); break;
-            case DoctorTool.BP: tool.GetRequiredComponent<BPMachineController>().CallStart(mLevelNo); break;
-            case DoctorTool.Shock: tool.GetRequiredComponent<ShockController>().CallStart(mLevelNo); break;
-            case DoctorTool.CleaningRazor: tool.GetRequiredComponent<CleaningRazorController>().CallStart(levelNumber); break;
-            case DoctorTool.Tonic: tool.GetRequiredComponent<TonicController>().CallStart(levelNumber); break;
-            case DoctorTool.Plucker: tool.GetRequiredComponent<PluckerController>().CallStart(mLevelNo); break;
-            case DoctorTool.Spirit: tool.GetRequiredComponent<SpiritController>().CallStart(levelNumber); break;
-            case DoctorTool.CleaningSpray: tool.GetRequiredComponent<SprayController>().CallStart(levelNumber); break;
-            case DoctorTool.BandAid: tool.GetRequiredComponent<BandAidController>().CallStart(levelNumber); break;
-            case DoctorTool.CleaningKnife: tool.GetRequiredComponent<CleaningKnifeController>().CallStart(levelNumber); break;
-            case DoctorTool.TattoRazor: tool.GetRequiredComponent<TattoRazorController>().CallStart(levelNumber); break;
-        }
+        ToolCatalog.Of(doctorTool).Start(tool, mLevelNo, SelectedOption.mDoctorToolPoints);
         ToolStarted?.Invoke(doctorTool);
     }
 
-    internal static PatientAnimations FPatientAnimations(DoctorTool doctorTool) => doctorTool switch
-    {
-        DoctorTool.Syringe => PatientAnimations.Injection,
-        DoctorTool.Stethoscope => PatientAnimations.Stethoscope,
-        DoctorTool.Capsule => PatientAnimations.Capsule,
-        DoctorTool.XRay => PatientAnimations.XRay,
-        DoctorTool.HandBandage => PatientAnimations.IdlePose,
-        DoctorTool.Scanner => PatientAnimations.Scanner,
-        DoctorTool.BP => PatientAnimations.BP,
-        DoctorTool.Shock => PatientAnimations.IdlePose,
-        DoctorTool.CleaningRazor => PatientAnimations.CleaningRazor,
-        DoctorTool.Tonic => PatientAnimations.Tonic,
-        DoctorTool.Plucker => PatientAnimations.Plucker,
-        DoctorTool.Spirit => PatientAnimations.IdlePose,
-        DoctorTool.CleaningSpray => PatientAnimations.IdlePose,
-        DoctorTool.BandAid => PatientAnimations.BandAid,
-        DoctorTool.CleaningKnife => PatientAnimations.IdlePose,
-        DoctorTool.TattoRazor => PatientAnimations.IdlePose,
-        _ => PatientAnimations.Idle1,
-    };
+    internal static PatientAnimations FPatientAnimations(DoctorTool doctorTool) =>
+        ToolCatalog.TryOf(doctorTool, out var entry) ? entry.Reaction : PatientAnimations.Idle1;
 
     /// <summary>Moves the treatment bar from where it stands to <paramref name="amount"/>; a wrong option's tool
     /// runs with the bar hidden and leaves it alone.</summary>

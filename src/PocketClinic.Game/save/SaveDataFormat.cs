@@ -1,12 +1,11 @@
-using System.Formats.Nrbf;
 using System.Text;
 
 namespace PocketClinic.Game.Save;
 
 /// <summary>
 /// The save file's bytes: one <see cref="SaveData"/> record in the .NET remoting binary form the game has always
-/// used, so files already on a device keep loading. Writing is our own few lines and always produces the same
-/// records; reading goes through a decoder that loads no types and trusts nothing. Only the exact record shape is
+/// used, so files already on a device keep loading. Writing and reading are our own few lines: the file is one fixed
+/// layout, so the reader checks it field by field, loads no types and trusts nothing. Only the exact record shape is
 /// accepted — a class named "SaveData" with the five members, by name, order and primitive type, and nothing
 /// around it — whatever library name the file carries.
 /// </summary>
@@ -74,94 +73,51 @@ public static class SaveDataFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads one record from the whole of <paramref name="bytes"/>.</summary>
+    /// <summary>Reads one record from the whole of <paramref name="bytes"/>: the header, the library (any name), the
+    /// class record with the five members and their values, the end record, and not a byte more.</summary>
     /// <exception cref="SaveDataFormatException">The bytes are anything but one such record.</exception>
     public static SaveData Decode(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length == 0) throw new SaveDataFormatException("The save file is empty.");
         if (bytes.Length > MaxFileBytes) throw new SaveDataFormatException($"The save file has {bytes.Length} bytes; a record has far fewer.");
 
-        using var stream = new MemoryStream(bytes.ToArray(), writable: false);
-        SerializationRecord root;
-        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
-        try
-        {
-            root = NrbfDecoder.Decode(stream, out records, new PayloadOptions(), leaveOpen: true);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The decoder reports malformed input through several exception types; to the game they all mean the same.
-            throw new SaveDataFormatException("The save file cannot be decoded.", e);
-        }
+        var r = new SaveDataReader(bytes);
+        if (r.Byte() != SerializedStreamHeader) throw new SaveDataFormatException("The save file does not start with a header.");
+        var rootId = r.Int32();
+        r.Int32(); // the header id: bookkeeping that readers of the format have always ignored
+        if (r.Int32() != 1 || r.Int32() != 0) throw new SaveDataFormatException("The save file is of another version of the format.");
 
-        if (stream.Position != stream.Length) throw new SaveDataFormatException("The save file goes on past its end record.");
-        RequireOnlyTheFourRecords(bytes);
-        if (root is not ClassRecord record || root.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
-            throw new SaveDataFormatException($"The save file holds a {root.RecordType}, not a class record.");
-        if (record.TypeName.FullName != ClassName)
-            throw new SaveDataFormatException($"The save file holds a '{record.TypeName.FullName}', not a '{ClassName}'.");
-        // Exactly the library and the class: a second object, a loose string or a null record would add to these.
-        if (records.Count != 2) throw new SaveDataFormatException("The save file holds more than one record.");
-        if (!record.MemberNames.SequenceEqual(MemberNames))
-            throw new SaveDataFormatException($"The record's members are {string.Join(", ", record.MemberNames)}.");
+        if (r.Byte() != BinaryLibrary) throw new SaveDataFormatException("The save file has a record before its library.");
+        var libraryId = r.Int32();
+        r.Skip(r.StringLength());
 
-        return new SaveData
-        {
-            mTotalCoins = Inline<int>(record, nameof(SaveData.mTotalCoins)),
-            mLevelsCompleted = Inline<int>(record, nameof(SaveData.mLevelsCompleted)),
-            mTotalLevelsCompletedTimes = Inline<int>(record, nameof(SaveData.mTotalLevelsCompletedTimes)),
-            mSoundStatus = Inline<bool>(record, nameof(SaveData.mSoundStatus)),
-            mVibrateStatus = Inline<bool>(record, nameof(SaveData.mVibrateStatus)),
-        };
-    }
-
-    /// <summary>
-    /// The decoder reads past records that hold no object (a null, a reference, a bare primitive) without listing
-    /// them, so the list of records cannot tell that one was slipped in. The layout can: once the decoder has vouched
-    /// for the stream, the header, the library (its name of whatever length), the class record (fixed in length by
-    /// its known names) and the end record account for every byte, and anything more is an extra record.
-    /// </summary>
-    private static void RequireOnlyTheFourRecords(ReadOnlySpan<byte> bytes)
-    {
-        const int libraryAt = HeaderBytes, libraryNameAt = libraryAt + 1 + 4;
-        if (bytes.Length <= libraryNameAt || bytes[libraryAt] != BinaryLibrary)
-            throw new SaveDataFormatException("The save file has a record before its library.");
-        var nameLength = 0;
-        var at = libraryNameAt;
-        for (var shift = 0; ; shift += 7)
-        {
-            // The decoder has read this length already, so it is at most five bytes long and in range.
-            var b = bytes[at++];
-            nameLength |= (b & 0x7F) << shift;
-            if ((b & 0x80) == 0) break;
-        }
-        var classAt = at + nameLength;
-        if (classAt >= bytes.Length || bytes[classAt] != ClassWithMembersAndTypes || bytes.Length != classAt + ClassRecordBytes + 1)
+        if (r.Byte() != ClassWithMembersAndTypes)
             throw new SaveDataFormatException("The save file holds records besides its library, its class record and its end.");
-    }
+        if (r.Int32() != rootId) throw new SaveDataFormatException("The save file's root is not its class record.");
+        if (rootId <= 0 || libraryId <= 0 || libraryId == rootId) throw new SaveDataFormatException("The save file's record ids are not valid.");
+        var className = r.String();
+        if (className != ClassName) throw new SaveDataFormatException($"The save file holds a '{className}', not a '{ClassName}'.");
+        if (r.Int32() != MemberNames.Length) throw new SaveDataFormatException("The record does not have the five members.");
+        foreach (var name in MemberNames)
+            if (r.String() != name) throw new SaveDataFormatException("The record's members are not the five, in their order.");
+        foreach (var _ in MemberNames)
+            if (r.Byte() != BinaryTypePrimitive) throw new SaveDataFormatException("A member of the record is not a primitive member.");
+        if (r.Byte() != PrimitiveInt32 || r.Byte() != PrimitiveInt32 || r.Byte() != PrimitiveInt32
+            || r.Byte() != PrimitiveBoolean || r.Byte() != PrimitiveBoolean)
+            throw new SaveDataFormatException("A member of the record is not of its type.");
+        if (r.Int32() != libraryId) throw new SaveDataFormatException("The record names a library the file does not hold.");
 
-    private const int HeaderBytes = 17;
-
-    // Record type, object id, the class name, member count, member names, five binary types, five primitive types,
-    // library id, three Int32 values and two Boolean ones; every name is shorter than 128 bytes, so one length byte.
-    private static readonly int ClassRecordBytes =
-        1 + 4 + (1 + ClassName.Length) + 4 + MemberNames.Sum(n => 1 + n.Length) + 5 + 5 + 4 + (3 * 4) + 2;
-
-    /// <summary>A member stored as a primitive of type T in the class record itself.</summary>
-    private static T Inline<T>(ClassRecord record, string member) where T : struct
-    {
-        if (record.GetRawValue(member) is not T value)
-            throw new SaveDataFormatException($"The member {member} is not a {typeof(T).Name}.");
-        // A member typed as object may still carry a T, in a record of its own; only the decoder's refusal to hand
-        // out a record tells that the value was written inline as a primitive member.
-        try
+        var data = new SaveData
         {
-            record.GetSerializationRecord(member);
-        }
-        catch (InvalidOperationException)
-        {
-            return value;
-        }
-        throw new SaveDataFormatException($"The member {member} is not a primitive member.");
+            mTotalCoins = r.Int32(),
+            mLevelsCompleted = r.Int32(),
+            mTotalLevelsCompletedTimes = r.Int32(),
+            // Any byte but zero is true, as every reader of the format has taken it.
+            mSoundStatus = r.Byte() != 0,
+            mVibrateStatus = r.Byte() != 0,
+        };
+        if (r.Byte() != MessageEnd) throw new SaveDataFormatException("The save file's record is not followed by its end.");
+        if (!r.AtEnd) throw new SaveDataFormatException("The save file goes on past its end record.");
+        return data;
     }
 }

@@ -4,24 +4,41 @@ namespace PocketClinic.Game.Save;
 /// Owns the saved progress of the running game. The file is read once, when the handler is created (or made, on the
 /// first run), and written whenever the application loses focus — on a phone the last moment the game is sure to
 /// run. Everything else reads and changes <see cref="SaveData"/> in memory.
+/// <para>Only a file that was read and could not be decoded is ever replaced, and its bytes are kept beside it
+/// first. A save that is there but cannot be opened (locked, not readable, not a plain file) is the player's
+/// progress all the same: the run plays from the authored record, says so once, and saves nowhere.</para>
 /// </summary>
 public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 {
     /// <summary>The record of the running game; until the file is read, the one authored in the scene.</summary>
     public SaveData SaveData = new();
 
+    private bool _writeFailureReported;
+
+    /// <summary>True when the save file must be left as it is: this run writes nothing.</summary>
+    public bool SavesNowhere { get; private set; }
+
     protected override void Awake()
     {
         World.KeepOnSceneLoad(GameObject);
         base.Awake();
-        if (File.Exists(SavePath))
+        var kind = FileKindProbe.Of(SavePath);
+        if (kind == FileKind.RegularFile)
         {
             ReadData();
             return;
         }
-        // The authored record reaches the file first; the welcome coins and switches follow at the next save.
+        if (kind != FileKind.Missing)
+        {
+            LeaveAlone($"'{SavePath}' is {FileKindProbe.Describe(kind)}, not a save file");
+            return;
+        }
+        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
+        // The authored record reaches the file first, then the welcome coins and switches, so a first run stopped
+        // before it ever loses focus still comes back with them.
         WriteData();
         InitializeData();
+        WriteData();
     }
 
     protected override void OnApplicationFocus(bool focus)
@@ -40,14 +57,45 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         {
             SaveData = SaveDataFile.Read(SavePath);
         }
-        catch (Exception e) when (e is SaveDataFormatException or IOException or UnauthorizedAccessException)
+        catch (SaveDataFormatException e)
         {
-            // A file that cannot be decoded leaves the authored record in place; the next save replaces the file.
+            // A file that cannot be decoded leaves the authored record in place; the next save replaces the file,
+            // once a copy of what it held is safe beside it.
+            KeepDamagedBytes(Reason(e));
+            return;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveAlone($"the save file cannot be opened: {Reason(e)}");
+            return;
+        }
+        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
+    }
+
+    private void KeepDamagedBytes(string why)
+    {
+        try
+        {
+            SaveDataFile.KeepDamagedCopy(SavePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveAlone($"the save file '{SavePath}' cannot be decoded ({why}) and no copy of it could be kept ({Reason(e)})");
+            return;
+        }
+        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
+        Report($"the save file '{SavePath}' cannot be decoded ({why}); this run starts afresh and its bytes are kept in '{SavePath}{SaveDataFile.DamagedSuffix}'");
+    }
+
+    private void LeaveAlone(string why)
+    {
+        SavesNowhere = true;
+        Report($"{why}. This run plays from the start and saves nowhere; the file stays as it is.");
     }
 
     private void WriteData()
     {
+        if (SavesNowhere) return;
         try
         {
             SaveDataFile.Write(SavePath, SaveData);
@@ -55,8 +103,16 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The record stays in memory and the next loss of focus tries again.
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            Report($"cannot save the progress to '{SavePath}': {Reason(e)}. The game plays on and tries again at the next save.");
         }
     }
+
+    /// <summary>The system's words for what went wrong, to sit inside a sentence.</summary>
+    private static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    private void Report(string message) => World.Platform.Application.ReportProblem(message);
 
     private void SavingData() => WriteData();
 

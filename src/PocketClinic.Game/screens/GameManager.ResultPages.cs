@@ -16,10 +16,12 @@ public sealed partial class GameManager
         if (saved.mLevelsCompleted >= mLevels.Count)
         {
             saved.mLevelsCompleted = 0;
-            saved.mTotalLevelsCompletedTimes += 1;
+            // A counter that has run for two billion rounds stays there rather than turning negative.
+            if (saved.mTotalLevelsCompletedTimes < int.MaxValue) saved.mTotalLevelsCompletedTimes += 1;
         }
-        // The running number, from 1 over every round, of the case that Next starts.
-        var caseNumber = saved.mLevelsCompleted + saved.mTotalLevelsCompletedTimes * mLevels.Count + 1;
+        // The running number, from 1 over every round, of the case that Next starts; worked out in 64 bits, where
+        // even the last round of the largest counter fits.
+        var caseNumber = Math.Max(1L, saved.mLevelsCompleted + ((long)saved.mTotalLevelsCompletedTimes * mLevels.Count) + 1);
         mTextLC.Text = CaseLabel + caseNumber.ToString(CultureInfo.InvariantCulture);
     }
 

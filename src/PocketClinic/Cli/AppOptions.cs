@@ -1,7 +1,7 @@
 namespace PocketClinic.Cli;
 
 /// <summary>What the command line asked for. Absent values keep the game's defaults.</summary>
-internal sealed record AppOptions
+public sealed record AppOptions
 {
     public string? DataDirectory { get; init; }
     public bool Headless { get; init; }

@@ -1,5 +1,6 @@
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
+using PocketClinic.Game.Flow;
 
 namespace PocketClinic.Hosting;
 
@@ -11,15 +12,15 @@ namespace PocketClinic.Hosting;
 /// </summary>
 internal sealed class ButtonShortcuts(World world)
 {
-    public const string OptionsHandler = "FButtonsOptions";
+    public const string OptionsHandler = nameof(GameManager.FButtonsOptions);
     public const int OptionSlots = 4;
 
     /// <summary>The buttons Enter stands for, by handler and index: gameplay Next, level-complete Next, level-fail Retry.</summary>
     private static readonly (string Handler, int Index)[] EnterButtons =
     [
-        ("FButtonsGamePlay", 0),
-        ("FButtonsLevelComplete", 0),
-        ("FButtonsLevelFail", 0),
+        (nameof(GameManager.FButtonsGamePlay), 0),
+        (nameof(GameManager.FButtonsLevelComplete), 0),
+        (nameof(GameManager.FButtonsLevelFail), 0),
     ];
 
     /// <summary>Below this many pixels a side, a popping button is still too small to be a target.</summary>

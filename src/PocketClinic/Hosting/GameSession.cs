@@ -1,5 +1,6 @@
 using PocketClinic.Autoplay;
 using PocketClinic.Cli;
+using PocketClinic.Content;
 using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Hosting;
@@ -8,7 +9,9 @@ using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Save;
 using PocketClinic.Game.Screens;
+using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Recording;
 using PocketClinic.Window;
@@ -20,7 +23,7 @@ namespace PocketClinic.Hosting;
 /// directory, the exit dialog behind the native bridge, the screen shake as haptics, the given sound output), the
 /// built scene, and the game's reports of started tools and level results.
 /// </summary>
-internal sealed class GameSession : IDisposable
+public sealed class GameSession : IDisposable
 {
     public const string ProductName = "Pocket Clinic";
 
@@ -29,6 +32,8 @@ internal sealed class GameSession : IDisposable
     private readonly StepInput _noInput = new();
     private PlayerBot? _bot;
     private Letterbox _box;
+    private DataDirectoryLock? _directoryLock;
+    private ShutdownSignals? _signals;
 
     private GameSession(World world, ApplicationServices application, ExitDialog dialog, ScreenShake shake)
     {
@@ -47,7 +52,7 @@ internal sealed class GameSession : IDisposable
     public ScreenShake Shake { get; }
     public FixedStepRunner Runner { get; }
     /// <summary>Where every step's input is written down, when the run is recorded.</summary>
-    public SessionRecorder? Recorder { get; set; }
+    internal SessionRecorder? Recorder { get; set; }
     public GameManager? Game { get; private set; }
     public int Results { get; private set; }
 
@@ -66,22 +71,45 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// Builds the world and its scene, not yet loaded. <paramref name="buildScene"/> stands in for the shipped
     /// scene (tests). Throws <see cref="ContentException"/> for broken content and
-    /// <see cref="CommandLineException"/> for a data directory or content file that cannot be used.
+    /// <see cref="CommandLineException"/> for a data directory or content file that cannot be used, and
+    /// <see cref="DataDirectoryInUseException"/> when another game runs over the same data directory.
     /// </summary>
     public static GameSession Create(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
         Func<GameSession, GameManager?>? buildScene = null)
     {
-        var dataDirectory = options.DataDirectory ?? ApplicationServices.DefaultDataDirectory(ProductName);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new CommandLineException($"--data-dir: cannot use '{dataDirectory}': {e.Message}");
-        }
         if (options.ContentFile != null && !File.Exists(options.ContentFile))
             throw new CommandLineException($"--content: there is no file '{options.ContentFile}'");
+        var dataDirectory = DataDirectoryChoice.Prepare(options.DataDirectory, ProductName);
+        var directoryLock = TakeDataDirectory(dataDirectory);
+        try
+        {
+            var session = Build(options, audio, screenWidth, screenHeight, buildScene, dataDirectory);
+            session._directoryLock = directoryLock;
+            return session;
+        }
+        catch
+        {
+            directoryLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The data directory's lock, held until the session is disposed: one game per save.</summary>
+    private static DataDirectoryLock TakeDataDirectory(string dataDirectory)
+    {
+        try
+        {
+            return DataDirectoryLock.Acquire(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"cannot lock the data directory '{dataDirectory}': {e.Message.TrimEnd('.')}");
+        }
+    }
+
+    private static GameSession Build(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
+        Func<GameSession, GameManager?>? buildScene, string dataDirectory)
+    {
 
         var application = new ApplicationServices(ProductName, dataDirectory);
         var shake = new ScreenShake();
@@ -120,7 +148,22 @@ internal sealed class GameSession : IDisposable
     private static GameManager BuildShippedScene(GameSession session, AppOptions options) =>
         GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel));
 
-    public bool QuitRequested => Application.QuitRequested;
+    /// <summary>The game asked to quit, or the desktop sent it away with a signal.</summary>
+    public bool QuitRequested => Application.QuitRequested || _signals?.Received == true;
+
+    /// <summary>The newest problem the game reported (a save it may not touch or cannot write), for the window.</summary>
+    public string? LatestProblem { get; private set; }
+
+    /// <summary>Ends the run, as a quit does, when one of <paramref name="signals"/> comes.</summary>
+    internal void StopOn(ShutdownSignals signals) => _signals = signals;
+
+    /// <summary>Each problem the game reports goes to <paramref name="errors"/> as one line.</summary>
+    public void ReportProblemsTo(TextWriter errors) =>
+        Application.ProblemReported += message =>
+        {
+            LatestProblem = message;
+            errors.WriteLine($"PocketClinic: {message}");
+        };
 
     public void ReportToolStarted(DoctorTool tool) => ToolStarted?.Invoke(tool);
 
@@ -180,5 +223,6 @@ internal sealed class GameSession : IDisposable
     {
         Recorder?.Dispose();
         World.Dispose();
+        _directoryLock?.Dispose();
     }
 }

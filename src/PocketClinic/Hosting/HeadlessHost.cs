@@ -1,5 +1,6 @@
 using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
+using PocketClinic.Engine.Scene;
 using PocketClinic.Recording;
 
 namespace PocketClinic.Hosting;
@@ -11,8 +12,8 @@ namespace PocketClinic.Hosting;
 /// </summary>
 internal static class HeadlessHost
 {
-    public const int ScreenWidth = 1080;
-    public const int ScreenHeight = 1920;
+    public const int ScreenWidth = ScreenSize.ReferenceWidth;
+    public const int ScreenHeight = ScreenSize.ReferenceHeight;
     public const int ExitStalled = 1;
 
     public static int Run(GameSession session, AppOptions options, TextWriter output, SessionReplay? replay = null,

@@ -1,4 +1,5 @@
 using PocketClinic.Cli;
+using PocketClinic.Engine.Timing;
 
 namespace PocketClinic.Hosting;
 
@@ -18,8 +19,7 @@ internal sealed class RunLimits(int? levels, double? seconds)
 
     public bool Reached(int results, double gameSeconds) =>
         (levels is { } n && results >= n) ||
-        // Game time is a sum of 1/60 s steps, so allow for the last bit of rounding.
-        (seconds is { } s && gameSeconds >= s - 1e-6);
+        (seconds is { } s && GameTime.Reached(gameSeconds, s));
 
     /// <summary>True when a run counting results has waited too long for the next one.</summary>
     public bool Stalled(int results, double gameSeconds)

@@ -7,7 +7,7 @@ namespace PocketClinic.Hosting;
 /// offset the window applies when drawing — the game's camera never moves, so ray casts, hints and camera arrival
 /// are untouched. It runs on real time, so a paused game still finishes a shake.
 /// </summary>
-internal sealed class ScreenShake
+public sealed class ScreenShake
 {
     public const float DurationSeconds = 0.22f;
     /// <summary>Peak offset as a fraction of the drawable width: a few pixels, felt rather than seen.</summary>

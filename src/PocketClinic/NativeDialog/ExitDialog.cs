@@ -10,7 +10,7 @@ namespace PocketClinic.NativeDialog;
 /// "AlertCallback" with "yes" or "no", posted to the scene object named at initialisation.
 /// Knows nothing of the window; the host feeds it keys (GLFW key codes), pointer edges and real time.
 /// </summary>
-internal sealed class ExitDialog(World world)
+public sealed class ExitDialog(World world)
 {
     public const string AnswerOperation = "AlertCallback";
     public const int KeyEnter = 257;

@@ -7,7 +7,7 @@ namespace PocketClinic.NativeDialog;
 
 /// <summary>Draws the exit dialog over the game like a phone's system dialog: the game dimmed behind a card that pops
 /// in, the product name as its title, the message, and the two answers.</summary>
-internal sealed class ExitDialogView(ExitDialog dialog, TextPainter text)
+public sealed class ExitDialogView(ExitDialog dialog, TextPainter text)
 {
     private static readonly Color Card = new(252, 252, 253, 255);
     private static readonly Color Ink = new(38, 44, 58, 255);

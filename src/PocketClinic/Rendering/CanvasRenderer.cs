@@ -12,7 +12,7 @@ namespace PocketClinic.Rendering;
 /// ordinary image ("equal") draws only inside the mask's rectangle, a cut-out ("not equal") only outside it — the
 /// stencil test done with scissor rectangles, which is exact for a rectangular mask.
 /// </summary>
-internal sealed class CanvasRenderer(World world, TextureCache textures, TextPainter text)
+public sealed class CanvasRenderer(World world, TextureCache textures, TextPainter text)
 {
     private const int RoundedSegments = 10;
 

@@ -8,7 +8,7 @@ namespace PocketClinic.Rendering;
 /// colours stay gentle, and a faint rim so shapes separate from the room. Unlit materials (screens, markers) skip
 /// the light.
 /// </summary>
-internal sealed class LitShader : IDisposable
+public sealed class LitShader : IDisposable
 {
     private const string VertexSource =
         """

@@ -5,7 +5,7 @@ namespace PocketClinic.Rendering;
 
 /// <summary>Where this frame's picture lies in the window: the letterboxed drawable area, moved by any screen shake.
 /// Turns the game's screen rectangles (bottom-left origin, y up) into window rectangles (top-left origin, y down).</summary>
-internal readonly record struct Picture(Letterbox Box, Vector2 Shake)
+public readonly record struct Picture(Letterbox Box, Vector2 Shake)
 {
     public Raylib_cs.Rectangle ToWindow(Vector2 min, Vector2 size) =>
         new(Box.X + min.X + Shake.X, Box.Y + Box.Height - (min.Y + size.Y) + Shake.Y, size.X, size.Y);

@@ -13,7 +13,7 @@ namespace PocketClinic.Rendering;
 /// shader (opaque first, then see-through ones without writing depth), then the 3D texts as labels facing the
 /// camera. The projection is the one the game's ray casts use, so what is drawn lines up with what is hit.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly World _world;
     private readonly TextureCache _textures;

@@ -5,7 +5,7 @@ namespace PocketClinic.Rendering;
 
 /// <summary>Each sprite's pixels become a texture the first time it is drawn, and stay: the game swaps sprites
 /// (tool pictures, switch states) but never changes a sprite's pixels.</summary>
-internal sealed unsafe class TextureCache : IDisposable
+public sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
 

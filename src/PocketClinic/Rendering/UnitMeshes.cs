@@ -9,7 +9,7 @@ namespace PocketClinic.Rendering;
 /// use. raylib's cylinder stands on its base, so it is drawn half a unit lower; raylib has no capsule, so ours is
 /// built here.
 /// </summary>
-internal sealed unsafe class UnitMeshes : IDisposable
+public sealed unsafe class UnitMeshes : IDisposable
 {
     private readonly Mesh?[] _meshes = new Mesh?[Enum.GetValues<MeshShape>().Length];
 
@@ -28,6 +28,7 @@ internal sealed unsafe class UnitMeshes : IDisposable
             MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 28),
             MeshShape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
             MeshShape.Capsule => BuildCapsule(28, 8),
+            MeshShape.RoundedCube => BuildRoundedCube(8, RoundedCubeRadius),
             _ => Raylib.GenMeshCube(1, 1, 1),
         };
         _meshes[i] = mesh;
@@ -91,6 +92,67 @@ internal sealed unsafe class UnitMeshes : IDisposable
                 idx[w++] = a; idx[w++] = b; idx[w++] = (ushort)(a + 1);
                 idx[w++] = (ushort)(a + 1); idx[w++] = b; idx[w++] = (ushort)(b + 1);
             }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>How far the rounding of a rounded cube reaches in from each face, as a share of the unit.</summary>
+    private const float RoundedCubeRadius = 0.3f;
+
+    /// <summary>
+    /// A unit cube whose edges and corners are rounded off: each face is a grid of <paramref name="cells"/> ×
+    /// <paramref name="cells"/> quads, and every grid point is pulled onto the surface of a ball of
+    /// <paramref name="radius"/> around the nearest point of the cube's inner core, so the faces stay flat in the middle
+    /// and curve smoothly into each other.
+    /// </summary>
+    private static Mesh BuildRoundedCube(int cells, float radius)
+    {
+        const float half = 0.5f;
+        var core = half - radius;
+        var side = cells + 1;
+        var mesh = new Mesh(6 * side * side, 6 * cells * cells * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        var idx = mesh.IndicesAs<ushort>();
+        // Each face: its outward normal and two axes along it whose cross product is that normal (counter-clockwise).
+        ReadOnlySpan<(Vector3 Normal, Vector3 U, Vector3 V)> faces =
+        [
+            (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        ];
+        var k = 0;
+        var w = 0;
+        foreach (var (normal, u, up) in faces)
+        {
+            var first = k;
+            for (var j = 0; j < side; j++)
+                for (var i = 0; i < side; i++)
+                {
+                    var s = (float)i / cells;
+                    var r = (float)j / cells;
+                    var onCube = normal * half + u * (s - 0.5f) + up * (r - 0.5f);
+                    var inner = Vector3.Clamp(onCube, new Vector3(-core), new Vector3(core));
+                    var outward = Vector3.Normalize(onCube - inner);
+                    v[k] = inner + outward * radius;
+                    n[k] = outward;
+                    t[k] = new Vector2(s, 1f - r);
+                    k++;
+                }
+            for (var j = 0; j < cells; j++)
+                for (var i = 0; i < cells; i++)
+                {
+                    var a = (ushort)(first + j * side + i);
+                    var b = (ushort)(a + side);
+                    idx[w++] = a; idx[w++] = (ushort)(a + 1); idx[w++] = b;
+                    idx[w++] = (ushort)(a + 1); idx[w++] = (ushort)(b + 1); idx[w++] = b;
+                }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -6,7 +6,7 @@ namespace PocketClinic.Window;
 /// The portrait 9:16 drawable area inside a window of any shape, centred, with bars on the spare sides. The window
 /// counts pixels from its top-left corner, y down; the game counts from the drawable area's bottom-left, y up.
 /// </summary>
-internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
+public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     public const int AspectWidth = 9;
     public const int AspectHeight = 16;

@@ -4,7 +4,9 @@ using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Input;
+using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
+using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Recording;
 using PocketClinic.Rendering;
@@ -19,7 +21,7 @@ namespace PocketClinic.Window;
 /// slow frame see the drag go on. Between frames the host polls about every millisecond; on X the button edges
 /// come from the server's ordered raw events, so a press and release that reach raylib in one poll still count.
 /// </summary>
-internal sealed class WindowHost
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -33,12 +35,16 @@ internal sealed class WindowHost
     private readonly StepInput _input = new();
     private readonly Stopwatch _clock = new();
     private XInputButtons? _buttons;
+    private readonly ProblemBanner _problem = new();
+    private TextPainter? _text;
     private Letterbox _box;
     private bool _focused;
     private Vector2 _sampled = new(float.NaN, float.NaN);
     private double _sampledAt = double.NegativeInfinity;
 
-    public WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio, SessionReplay? replay = null)
+    public WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio) : this(session, options, audio, null) { }
+
+    internal WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio, SessionReplay? replay)
     {
         _session = session;
         _options = options;
@@ -66,7 +72,7 @@ internal sealed class WindowHost
         _session.LevelEnded += (level, complete) => Console.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
         var exitCode = 0;
         using (var textures = new TextureCache())
-        using (var text = new TextPainter())
+        using (var text = _text = new TextPainter())
         using (var scene = new SceneRenderer(world, textures, text))
         {
             var canvas = new CanvasRenderer(world, textures, text);
@@ -155,7 +161,7 @@ internal sealed class WindowHost
         var giveUpUnscaled = at + 60.0;
         _input.WindowWidth = Raylib.GetScreenWidth();
         _input.WindowHeight = Raylib.GetScreenHeight();
-        while (world.Clock.Time < at - 1e-6 && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
+        while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
         {
             _session.Step(_input);
             _input.WindowWidth = Raylib.GetScreenWidth();
@@ -175,7 +181,7 @@ internal sealed class WindowHost
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
         if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}'");
+        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
         return 1;
     }
 
@@ -196,7 +202,14 @@ internal sealed class WindowHost
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });
+        DrawProblem();
         DrawBars();
+    }
+
+    private void DrawProblem()
+    {
+        _problem.Show(_session.LatestProblem);
+        if (_text != null) _problem.Draw(_text, _box);
     }
 
     private Vector2 ShakeOffset()

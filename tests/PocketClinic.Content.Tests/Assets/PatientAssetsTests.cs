@@ -103,7 +103,7 @@ public sealed class PatientAssetsTests
     public static TheoryData<string> Skins()
     {
         var data = new TheoryData<string>("#1E120B", "#3B2417", "#5C3A22", "#7A4E2D", "#9C6B45", "#C68E67", "#E8B894", "#FFEFE4");
-        foreach (var level in Support.ShippedLevels.Load().Levels)
+        foreach (var level in Fixtures.ShippedLevels.Load().Levels)
             if (!data.Any(row => row.Data == level.Patient!.Look!.Skin)) data.Add(level.Patient!.Look!.Skin);
         return data;
     }

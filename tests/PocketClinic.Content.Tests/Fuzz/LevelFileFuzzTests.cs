@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 
 namespace PocketClinic.Content.Tests.Fuzz;
 

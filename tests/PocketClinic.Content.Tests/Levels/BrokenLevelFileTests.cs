@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 
 namespace PocketClinic.Content.Tests.Levels;
 
@@ -41,6 +41,10 @@ public sealed class BrokenLevelFileTests
         ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
         ["missing option picture"] = t => t.Option(0, 0, 0)["picture"] = "Hammer",
         ["missing report picture"] = t => t.Level(0)["healthReport"] = "liver",
+        ["report without a diagnosis"] = t => t.Level(3).AsObject().Remove("diagnosis"),
+        ["blank diagnosis"] = t => t.Level(3)["diagnosis"] = "  ",
+        ["diagnosis without a report"] = t => t.Level(3).AsObject().Remove("healthReport"),
+        ["diagnosis too long for the card"] = t => t.Level(3)["diagnosis"] = new string('a', LevelCheck.MaxDiagnosisLength + 1),
         ["unknown seat"] = t => t.Level(0)["seat"]!["kind"] = "sofa",
         ["missing patient name"] = t => t.Level(5)["patient"]!.AsObject().Remove("name"),
         ["bad skin colour"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "#GG0000",
@@ -57,6 +61,11 @@ public sealed class BrokenLevelFileTests
         ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.2, 1.0),
         ["view with two numbers"] = t => t["views"]!["face"]!["position"] = new JsonArray(0.25, 1.4),
         ["no levels"] = t => t["levels"] = new JsonArray(),
+        ["a colour without its hash"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "E8B894",
+        ["a colour with an alpha"] = t => t.Level(0)["patient"]!["look"]!["hair"] = "#3B2A1EFF",
+        ["a colour in three digits"] = t => t.Level(0)["patient"]!["look"]!["top"] = "#4AC",
+        ["a view far outside the clinic"] = t => t["views"]!["door"]!["position"] = new JsonArray(2.0, 1.6, 300),
+        ["a view looking far outside the clinic"] = t => t["views"]!["door"]!["lookAt"] = new JsonArray(-10.5, 1.0, 0),
     };
 
     public static TheoryData<string, string> Cases => new()
@@ -83,6 +92,10 @@ public sealed class BrokenLevelFileTests
         { "x-ray with an empty highlighter", "levels.json: level 7 \"Sore wrist\", highlighter.size: needs two positive numbers, the frame's width and height" },
         { "missing option picture", "levels.json: level 1 \"Dry cough\", steps[0].options[0].picture: no picture named \"Hammer\"" },
         { "missing report picture", "levels.json: level 1 \"Dry cough\", healthReport: no picture named \"liver\"" },
+        { "report without a diagnosis", "levels.json: level 4 \"Splinter\", diagnosis: missing: the health report needs the diagnosis in words" },
+        { "blank diagnosis", "levels.json: level 4 \"Splinter\", diagnosis: missing: the health report needs the diagnosis in words" },
+        { "diagnosis without a report", "levels.json: level 4 \"Splinter\", diagnosis: the level has no healthReport to show it on" },
+        { "diagnosis too long for the card", "levels.json: level 4 \"Splinter\", diagnosis: 61 characters; the report card holds 60" },
         { "unknown seat", "levels.json: level 1 \"Dry cough\", seat.kind: \"sofa\" is not a seat (chair, stool or couch)" },
         { "missing patient name", "levels.json: level 6 \"Chest pain\", patient.name: missing" },
         { "bad skin colour", "levels.json: level 1 \"Dry cough\", patient.look: Skin \"#GG0000\" is not a colour of the form #RRGGBB" },
@@ -92,6 +105,11 @@ public sealed class BrokenLevelFileTests
         { "view looking at itself", "levels.json: views.chest.lookAt: the camera cannot look at the point it stands on" },
         { "view with two numbers", "levels.json: views.face.position: needs three numbers" },
         { "no levels", "levels.json: levels: the file holds no level" },
+        { "a colour without its hash", "levels.json: level 1 \"Dry cough\", patient.look: Skin \"E8B894\" is not a colour of the form #RRGGBB" },
+        { "a colour with an alpha", "levels.json: level 1 \"Dry cough\", patient.look: Hair \"#3B2A1EFF\" is not a colour of the form #RRGGBB" },
+        { "a colour in three digits", "levels.json: level 1 \"Dry cough\", patient.look: Top \"#4AC\" is not a colour of the form #RRGGBB" },
+        { "a view far outside the clinic", "levels.json: views.door.position: 300 lies outside -10 to 10 (metres from the clinic's centre)" },
+        { "a view looking far outside the clinic", "levels.json: views.door.lookAt: -10.5 lies outside -10 to 10 (metres from the clinic's centre)" },
     };
 
     [Theory]
@@ -121,6 +139,11 @@ public sealed class BrokenLevelFileTests
         // Cut off inside the first level's camera path.
         { CutAfter("\"cameraPath\": [\"door\", "), $"levels.json: level 1, cameraPath[1]: not valid JSON (line {LineOf("\"cameraPath\": [\"door\", ")})" },
         { "", "levels.json: the file: not valid JSON (line 1)" },
+        // Names are exact: the reader would otherwise take "average" and "AVERAGE" as well.
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": \"average\", \"skin\": \"#E8B894\""), $"levels.json: level 1, patient.look.build: not a value of the right kind (line {LineOf("\"build\": \"Average\", \"skin\": \"#E8B894\"")})" },
+        // A field given twice: which one did the designer mean?
+        { Replace("\"name\": \"Tom Becker\", \"age\"", "\"name\": \"Tom Becker\", \"name\": \"Tom\", \"age\""), $"levels.json: level 1, patient.name: given twice (line {LineOf("\"name\": \"Tom Becker\", \"age\"")})" },
+        { Replace("\"views\": {", "\"views\": { \"door\": { \"position\": [1, 1, 1], \"lookAt\": [0, 1, 0] },"), $"levels.json: views.door: given twice (line {LineOf("\"views\": {") + 1})" },
     };
 
     private static int LineOf(string part)

@@ -1,6 +1,6 @@
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
 
 namespace PocketClinic.Content.Tests.Levels;

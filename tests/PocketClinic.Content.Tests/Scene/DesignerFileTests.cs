@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PocketClinic.Autoplay;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 
 namespace PocketClinic.Content.Tests.Scene;
 
@@ -15,41 +15,31 @@ public sealed class DesignerFileTests
         var levels = tree["levels"]!.AsArray();
         var keep = new JsonArray(levels[5]!.DeepClone(), levels[0]!.DeepClone());
         tree["levels"] = keep;
-        var path = Path.Combine(Path.GetTempPath(), "designer-" + Guid.NewGuid().ToString("N") + ".json");
+        using var dir = new TempDirectory();
+        var path = dir.File("designer.json");
         File.WriteAllText(path, tree.ToJsonString());
-        try
-        {
-            using var run = new SceneRun(new GameSceneOptions(ContentFile: path));
-            Assert.Equal(2, run.Game.mLevels.Count);
-            Assert.Equal("Chest pain", run.Game.mLevels[0].mLevelNo);
 
-            var bot = run.Bot(AutoplayMode.Correct);
-            Assert.True(run.Play(bot, () => run.Results.Count == 2 && run.Game.mTextLC.Text.Length > 0
-                && run.Game.mPages[(int)Game.Screens.Pages.LevelComplete].ActiveInHierarchy, 240));
-            Assert.Equal([(0, true), (1, true)], run.Results);
-            Assert.Equal("Case 3", run.Game.mTextLC.Text);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var run = new SceneRun(new GameSceneOptions(ContentFile: path));
+        Assert.Equal(2, run.Game.mLevels.Count);
+        Assert.Equal("Chest pain", run.Game.mLevels[0].mLevelNo);
+
+        var bot = run.Bot(AutoplayMode.Correct);
+        Assert.True(run.Play(bot, () => run.Results.Count == 2 && run.Game.mTextLC.Text.Length > 0
+            && run.Game.mPages[(int)Game.Screens.Pages.LevelComplete].ActiveInHierarchy, 240));
+        Assert.Equal([(0, true), (1, true)], run.Results);
+        Assert.Equal("Case 3", run.Game.mTextLC.Text);
     }
 
     [Fact]
     public void A_broken_designer_file_is_named_by_its_own_name()
     {
-        var path = Path.Combine(Path.GetTempPath(), "my-cases-" + Guid.NewGuid().ToString("N") + ".json");
+        using var dir = new TempDirectory();
+        var path = dir.File("my-cases.json");
         File.WriteAllText(path, """{ "levels": [] }""");
-        try
-        {
-            using var world = new Engine.Scene.World();
-            var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(ContentFile: path)));
-            Assert.Equal($"{Path.GetFileName(path)}: levels: the file holds no level", e.Message);
-            Assert.Empty(world.Objects);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        using var world = new Engine.Scene.World();
+        var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(ContentFile: path)));
+        Assert.Equal("my-cases.json: levels: the file holds no level", e.Message);
+        Assert.Empty(world.Objects);
     }
 }

@@ -1,4 +1,4 @@
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
 
 namespace PocketClinic.Content.Tests.Scene;

@@ -1,5 +1,5 @@
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketClinic.Autoplay;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
 
 namespace PocketClinic.Content.Tests.Scene;
@@ -63,7 +63,7 @@ public sealed class PlayedLevelsTests
         // The shock device once worked under the wide body view, which leaves its lever past the right edge.
         var tree = ShippedLevels.Tree();
         tree.Option(5, 2, 1)["view"] = "body";
-        using var dir = new Fuzz.TempDirectory();
+        using var dir = new TempDirectory();
         var path = Path.Combine(dir.Path, "levels.json");
         File.WriteAllText(path, tree.ToJsonString());
         using var run = new SceneRun(new GameSceneOptions(ContentFile: path, DebugLevel: 6));

@@ -1,5 +1,5 @@
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
@@ -36,6 +36,7 @@ public sealed class SceneCheckTests
         ["a patient without its controller"] = g => Behaviour.Destroy(g.mLevels[4].mPatients.GetComponent<PatientController>()!),
         ["a movable chair without its controller"] = g => Behaviour.Destroy(g.mLevels[1].mPatientSeating.mSitting.GetComponent<ChairController>()!),
         ["a pump without its tag"] = g => Tool<BPMachineController>(g, DoctorTool.BP).mPump.Tag = "Untagged",
+        ["a button bound to a handler its receiver lacks"] = g => g.World.Buttons.First(b => b.GameObject.Name == "ButtonRetry").Handler = "FButtonsRetry",
     };
 
     public static TheoryData<string, string> Cases => new()
@@ -50,6 +51,7 @@ public sealed class SceneCheckTests
         { "a patient without its controller", "levels.json: level 5 \"High fever\", patient: no patient controller" },
         { "a movable chair without its controller", "levels.json: level 2 \"Grazed shin\", seat: the movable chair has no chair controller" },
         { "a pump without its tag", "levels.json: tools: BP: no tap target tagged \"BPPump\" with a collider" },
+        { "a button bound to a handler its receiver lacks", "levels.json: buttons: ButtonRetry: its receiver GameManager has no handler named \"FButtonsRetry\"" },
     };
 
     [Theory]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketClinic.Autoplay;
 using PocketClinic.Content.Scene;
-using PocketClinic.Content.Tests.Support;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Tools;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Animation;
 
@@ -179,7 +179,65 @@ public class AnimatorTests
         Assert.Equal(7f / 60f, rig.ArmX, 3);
     }
 
-    private sealed class StopsAnimator : Behaviour
+    [Fact]
+    public void A_rotation_track_holding_still_still_puts_its_bone_back_and_follows_when_it_moves_again()
+    {
+        using var t = new TestWorld();
+        var body = t.Object("Body");
+        var arm = t.Object("Arm", body);
+        var animator = body.AddComponent<Animator>();
+        // Held at 30° about y for the first half second, then turning to 90° by the end.
+        var clip = new AnimationClip("raise", 1f,
+            [new AnimationTrack("Arm", TrackProperty.LocalEulerAngles,
+                [new Keyframe(0f, new Vector3(0, 30, 0)), new Keyframe(0.5f, new Vector3(0, 30, 0)), new Keyframe(1f, new Vector3(0, 90, 0))])]);
+        animator.Controller = new AnimatorController("arm").Add(1, clip);
+        t.World.Load();
+        animator.SetInteger("state", 1);
+        t.Run.StepFrames(5);
+        var held = arm.Transform.LocalRotation;
+        Assert.Equal(30f, arm.Transform.LocalEulerAngles.Y, 3);
+
+        // Something else turns the bone while the track holds its value: the next sample still sets it back.
+        arm.Transform.LocalRotation = Quaternion.Identity;
+        t.Run.Step();
+        Assert.Equal(held, arm.Transform.LocalRotation);
+
+        t.Run.StepFrames(60);
+        Assert.Equal(90f, arm.Transform.LocalEulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void A_deferred_asset_makes_its_states_when_its_animator_first_plays_and_then_plays_its_default()
+    {
+        using var t = new TestWorld();
+        var shown = t.Object("Shown");
+        var hidden = t.Object("Hidden", active: false);
+        var fills = new List<string>();
+        AnimatorController Deferred(string name) => AnimatorController.Deferred(name, 1, c =>
+        {
+            fills.Add(name);
+            c.Add(1, new AnimationClip("sway", 1f,
+                [new AnimationTrack(name, TrackProperty.LocalPosition, [new Keyframe(0f, Vector3.Zero), new Keyframe(1f, Vector3.UnitY)])]));
+        });
+        var shownAsset = Deferred("Shown");
+        var hiddenAsset = Deferred("Hidden");
+        shown.AddComponent<Animator>().Controller = shownAsset;
+        hidden.AddComponent<Animator>().Controller = hiddenAsset;
+        t.World.Load();
+        Assert.Empty(fills);
+
+        t.Run.StepFrames(30);
+        Assert.Equal(["Shown"], fills);
+        Assert.Equal(0.5f, shown.Transform.LocalPosition.Y, 3);
+        Assert.False(hiddenAsset.IsFilled);
+
+        // Asking for the states is enough, and they are made once.
+        Assert.Single(hiddenAsset.States);
+        Assert.Single(shownAsset.States);
+        Assert.Equal(["Shown", "Hidden"], fills);
+    }
+
+    internal sealed class StopsAnimator : Behaviour
     {
         public void Scan() => GetComponent<Animator>()!.Enabled = false;
     }
@@ -202,7 +260,7 @@ public class AnimatorTests
         Assert.InRange(scanner.Transform.LocalPosition.Y, 0.47f, 0.5f);
     }
 
-    private sealed class SwapsController : Behaviour
+    internal sealed class SwapsController : Behaviour
     {
         public AnimatorController? Next;
         public void Swap() => GetComponent<Animator>()!.Controller = Next;

@@ -1,5 +1,5 @@
 using PocketClinic.Engine.Audio;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Audio;
 

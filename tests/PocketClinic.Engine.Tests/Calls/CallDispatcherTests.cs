@@ -1,6 +1,6 @@
 using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Calls;
 
@@ -93,7 +93,7 @@ public class CallDispatcherTests
         Assert.Equal(["first.Ping", "last.Ping"], t.Log.Where(e => e.EndsWith("Ping", StringComparison.Ordinal)));
     }
 
-    private sealed class Derived : Recorder
+    internal sealed class Derived : Recorder
     {
         public void Overloaded() => Log.Add("Overloaded()");
         public void Overloaded(int value) => Log.Add($"Overloaded(int {value})");
@@ -113,7 +113,30 @@ public class CallDispatcherTests
         Assert.Equal(["d.Ping", "Overloaded()", "Overloaded(int 2)", "Overloaded(float 2.5)"], t.Log);
     }
 
-    private sealed class Counter : Behaviour
+    /// <summary>Declares operations its base also has, one it keeps to itself, and one with a default.</summary>
+    internal class Hider : Recorder
+    {
+        public void TakeInt(float value) => Log.Add($"Hider.TakeInt(float {value})");
+        protected void Guarded(Side side = Side.Right) => Log.Add($"Guarded({side})");
+        private string Hush(string text = "hush") { Log.Add($"Hush({text})"); return text; }
+    }
+
+    [Fact]
+    public void An_operation_the_type_declares_hides_the_bases_one_of_that_name_even_where_the_base_takes_the_argument_exactly()
+    {
+        using var t = new TestWorld();
+        var go = t.Object("Receiver");
+        go.AddComponent(new Hider { Log = t.Log, Label = "h" });
+        t.World.Calls.Send(go, nameof(Recorder.TakeInt), 3);
+        t.World.Calls.Send(go, nameof(Recorder.TakeInt), 2.5f);
+        t.World.Calls.Send(go, "Guarded");
+        t.World.Calls.Send(go, "Guarded", 0);
+        t.World.Calls.Send(go, "Hush");
+        t.World.Calls.Send(go, "Hush", "shh");
+        Assert.Equal(["Hider.TakeInt(float 3)", "Hider.TakeInt(float 2.5)", "Guarded(Right)", "Guarded(Left)", "Hush(hush)", "Hush(shh)"], t.Log);
+    }
+
+    internal sealed class Counter : Behaviour
     {
         public int Calls;
         public int LastInt;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketClinic.Engine.Hosting;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Input;
 

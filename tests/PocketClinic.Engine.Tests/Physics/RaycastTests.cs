@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketClinic.Engine.Physics;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Physics;
 

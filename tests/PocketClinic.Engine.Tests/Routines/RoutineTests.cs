@@ -1,6 +1,6 @@
 using System.Collections;
 using PocketClinic.Engine.Routines;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Routines;
 

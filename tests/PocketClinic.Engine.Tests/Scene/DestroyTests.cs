@@ -1,7 +1,7 @@
 using System.Collections;
 using PocketClinic.Engine.Routines;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Scene;
 

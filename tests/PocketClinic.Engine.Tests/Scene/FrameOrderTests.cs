@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using PocketClinic.Engine.Animation;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Engine.Tests.Scene;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 
 namespace PocketClinic.Engine.Tests.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketClinic.Engine.Maths;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 using PocketClinic.Engine.Tweening;
 
 namespace PocketClinic.Engine.Tests.Tweening;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Engine.Tests.UI;

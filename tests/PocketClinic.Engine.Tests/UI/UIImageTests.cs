@@ -1,4 +1,4 @@
-using PocketClinic.Engine.Tests.Support;
+using PocketClinic.Engine.Tests.Fixtures;
 using PocketClinic.Engine.UI;
 
 namespace PocketClinic.Engine.Tests.UI;

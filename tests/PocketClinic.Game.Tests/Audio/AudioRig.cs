@@ -3,6 +3,7 @@ using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Audio;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 using PocketClinic.Game.Tests.Save;
 
 namespace PocketClinic.Game.Tests.Audio;

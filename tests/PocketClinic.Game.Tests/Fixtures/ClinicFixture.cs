@@ -36,7 +36,7 @@ internal sealed partial class ClinicFixture : IDisposable
 
     public ClinicFixture(bool failViewCue = true, int seed = 3)
     {
-        _world = new IsolatedWorld("pocket-clinic-flow-", seed);
+        _world = new IsolatedWorld(seed);
         Runner = new FixedStepRunner(World);
         BuildScene(failViewCue);
         World.Load();

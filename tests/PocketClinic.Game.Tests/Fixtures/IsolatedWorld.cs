@@ -4,22 +4,20 @@ using PocketClinic.Engine.Scene;
 namespace PocketClinic.Game.Tests.Fixtures;
 
 /// <summary>
-/// A world whose haptics record what they were asked for and whose saved record lives in a data directory of its own
-/// (not made until the game writes to it), removed with the world.
+/// A world whose haptics record what they were asked for and whose saved record lives in a data directory of its own,
+/// removed with the world.
 /// </summary>
 internal sealed class IsolatedWorld : IDisposable
 {
-    private readonly string _dataDirectory;
+    private readonly TempDataDirectory _dataDirectory = new();
 
-    /// <param name="directoryPrefix">Starts the data directory's name, so a leftover one tells which fixture made it.</param>
-    public IsolatedWorld(string directoryPrefix, int seed)
+    public IsolatedWorld(int seed)
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), directoryPrefix + Guid.NewGuid().ToString("N"));
         Haptics = new RecordingHaptics();
         World = new World(new PlatformServices
         {
             Haptics = Haptics,
-            Application = new ApplicationServices("Pocket Clinic", _dataDirectory),
+            Application = new ApplicationServices("Pocket Clinic", _dataDirectory.Path),
         }, seed);
     }
 
@@ -29,13 +27,6 @@ internal sealed class IsolatedWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        try
-        {
-            if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary directory is harmless.
-        }
+        _dataDirectory.Dispose();
     }
 }

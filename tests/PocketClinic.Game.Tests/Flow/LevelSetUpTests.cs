@@ -74,6 +74,9 @@ public sealed class LevelSetUpTests
         clinic.Game.mPatientController.mPain!.SetActive(false);
         var loadingShown = false;
         clinic.Stepped += () => loadingShown |= clinic.IsShown(Pages.Loading);
+        var musicBefore = clinic.PlayingBackground();
+        Assert.NotNull(musicBefore);
+        Assert.True(musicBefore.PlaybackPosition > 5f, "the level's music has been playing for a while");
 
         clinic.Tap(clinic.RetryButton);
 
@@ -87,7 +90,11 @@ public sealed class LevelSetUpTests
         Assert.All(Enum.GetValues<DoctorTool>(), t => Assert.False(clinic.ToolObject(t).ActiveSelf));
         Assert.All(clinic.Level(0).mLevelOptionsData.SelectMany(s => s.mTreatmentData).SelectMany(o => o.mDoctorToolPoints),
             p => Assert.False(p.ActiveSelf));
-        Assert.NotNull(clinic.PlayingBackground());
+        // A track starts from its beginning with the rebuilt level: the one playing before does not just go on.
+        var music = clinic.PlayingBackground();
+        Assert.NotNull(music);
+        Assert.InRange(music.PlaybackPosition, 0f, 0.1f);
+        Assert.Single(clinic.World.AudioSources, s => s.IsPlaying && s.Clip != null && clinic.Audio.mClipBG.Contains(s.Clip));
         Assert.Equal(0, clinic.Save.mLevelsCompleted);
 
         clinic.RunUntil(() => game.mGameState == GameState.Menu, "the patient page of the rebuilt level");

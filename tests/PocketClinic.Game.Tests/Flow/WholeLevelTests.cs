@@ -1,3 +1,4 @@
+using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Screens;
 using PocketClinic.Game.Tests.Fixtures;
@@ -35,15 +36,23 @@ public sealed class WholeLevelTests
         var report = details.mPatientHealthReport!;
         details.mPatientHealthReport = null;
         details.mIconPatientReport = null;
-        // No longer the level's report, so nothing else would hide it.
-        report.SetActive(false);
+        // Every report in the scene, the detached one and those of the other levels, hidden from the start.
+        var reports = clinic.Game.mLevels.Select(l => l.mPatientDetails.mPatientHealthReport).OfType<GameObject>().Append(report).ToList();
+        reports.ForEach(r => r.SetActive(false));
         var diseaseFound = false;
-        clinic.Stepped += () => diseaseFound |= clinic.Game.mDiseaseFound;
+        var reportShown = false;
+        clinic.Stepped += () =>
+        {
+            diseaseFound |= clinic.Game.mDiseaseFound;
+            reportShown |= reports.Any(r => r.ActiveInHierarchy);
+        };
 
         clinic.PlayLevelRight();
 
         Assert.True(diseaseFound);
-        Assert.False(report.ActiveSelf);
+        // Next after the step one before the last went through to its end and put the found disease away.
+        Assert.False(clinic.Game.mDiseaseFound);
+        Assert.False(reportShown);
         Assert.Equal([(0, true)], clinic.LevelsEnded);
     }
 

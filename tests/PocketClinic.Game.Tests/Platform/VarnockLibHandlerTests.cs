@@ -10,7 +10,7 @@ public class VarnockLibHandlerTests : IDisposable
     private const string NativeClass = "com.varnock.nativefunctionalities.MainActivity";
 
     private readonly RecordingNativeBridge _bridge = new();
-    private readonly ApplicationServices _application = new("Pocket Clinic", Path.GetTempPath());
+    private readonly ApplicationServices _application = new("Pocket Clinic", persistentDataPath: null);
     private readonly World _world;
     private readonly FixedStepRunner _runner;
     private readonly VarnockLibHandler _handler;

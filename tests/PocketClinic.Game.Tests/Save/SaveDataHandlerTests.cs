@@ -1,5 +1,6 @@
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Save;
 
@@ -14,40 +15,37 @@ public class SaveDataHandlerTests : IDisposable
     private SaveData FileRecord() => SaveDataFile.Read(_dir.SaveFile);
 
     [Fact]
-    public void The_first_run_writes_the_authored_record_and_then_adds_the_welcome_gifts_in_memory()
+    public void The_first_run_writes_the_authored_record_with_the_welcome_gifts_at_once()
     {
         var (world, handler) = SaveWorlds.Start(_dir.Path, Authored());
         using var _ = world;
 
         var onDisk = FileRecord();
-        Assert.Equal(20, onDisk.mTotalCoins);
-        Assert.False(onDisk.mSoundStatus);
-        Assert.False(onDisk.mVibrateStatus);
+        Assert.Equal(120, onDisk.mTotalCoins);
+        Assert.True(onDisk.mSoundStatus);
+        Assert.True(onDisk.mVibrateStatus);
+        Assert.Equal(1, onDisk.mLevelsCompleted);
         Assert.Equal(120, handler.SaveData.mTotalCoins);
         Assert.True(handler.SaveData.mSoundStatus);
         Assert.True(handler.SaveData.mVibrateStatus);
 
+        handler.SaveData.mTotalCoins = 125;
         world.QueueFocus(false);
         new FixedStepRunner(world).Step();
-
-        var saved = FileRecord();
-        Assert.Equal(120, saved.mTotalCoins);
-        Assert.True(saved.mSoundStatus);
-        Assert.True(saved.mVibrateStatus);
-        Assert.Equal(1, saved.mLevelsCompleted);
+        Assert.Equal(125, FileRecord().mTotalCoins);
     }
 
     [Fact]
-    public void A_first_run_that_never_lost_focus_leaves_the_next_run_with_the_authored_record()
+    public void A_first_run_that_never_lost_focus_leaves_the_next_run_its_welcome_coins_and_switches()
     {
         using (SaveWorlds.Start(_dir.Path, Authored()).World) { }
 
         var (world, handler) = SaveWorlds.Start(_dir.Path, new SaveData());
         using var _ = world;
 
-        Assert.Equal(20, handler.SaveData.mTotalCoins);
-        Assert.False(handler.SaveData.mSoundStatus);
-        Assert.False(handler.SaveData.mVibrateStatus);
+        Assert.Equal(120, handler.SaveData.mTotalCoins);
+        Assert.True(handler.SaveData.mSoundStatus);
+        Assert.True(handler.SaveData.mVibrateStatus);
     }
 
     [Fact]
@@ -122,24 +120,47 @@ public class SaveDataHandlerTests : IDisposable
     }
 
     [Fact]
-    public void A_write_stopped_before_the_rename_leaves_the_old_record()
+    public void A_file_that_cannot_be_decoded_is_copied_aside_before_it_is_replaced_and_the_copy_is_the_latest()
+    {
+        byte[] first = [1, 2, 3], second = [.. "not a save"u8];
+        File.WriteAllBytes(_dir.SaveFile, first);
+        using (var world = SaveWorlds.Start(_dir.Path, Authored()).World)
+        {
+            world.NotifyFocus(false);
+            var problem = Assert.Single(SaveWorlds.Problems(world));
+            Assert.Contains("cannot be decoded", problem);
+            Assert.Contains(_dir.SaveFile + ".damaged", problem);
+        }
+        Assert.Equal(first, File.ReadAllBytes(_dir.SaveFile + ".damaged"));
+        Assert.Equal(20, FileRecord().mTotalCoins);
+
+        File.WriteAllBytes(_dir.SaveFile, second);
+        using (SaveWorlds.Start(_dir.Path, Authored()).World) { }
+        Assert.Equal(second, File.ReadAllBytes(_dir.SaveFile + ".damaged"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "*.damaged*"));
+    }
+
+    [Fact]
+    public void A_write_stopped_before_the_rename_leaves_the_old_record_and_its_leftovers_are_removed()
     {
         var old = new SaveData { mTotalCoins = 75, mLevelsCompleted = 4 };
         SaveDataFile.Write(_dir.SaveFile, old);
-        SaveDataFile.WriteTemporary(_dir.SaveFile, new SaveData { mTotalCoins = 999, mLevelsCompleted = 5 });
+        var finished = SaveDataFile.WriteTemporary(_dir.SaveFile, new SaveData { mTotalCoins = 999, mLevelsCompleted = 5 });
         // A write cut off even earlier, while the temporary file was half written, leaves this.
-        var half = File.ReadAllBytes(_dir.TemporaryFile)[..40];
-        File.WriteAllBytes(_dir.TemporaryFile, half);
+        var cut = SaveDataFile.WriteTemporary(_dir.SaveFile, new SaveData { mTotalCoins = 998 });
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..40]);
 
         var (world, handler) = SaveWorlds.Start(_dir.Path, new SaveData());
         using var _ = world;
         Assert.Equal(75, handler.SaveData.mTotalCoins);
         Assert.Equal(4, handler.SaveData.mLevelsCompleted);
+        Assert.False(File.Exists(finished));
+        Assert.False(File.Exists(cut));
 
         handler.SaveData.mTotalCoins = 80;
         world.NotifyFocus(false);
         Assert.Equal(80, FileRecord().mTotalCoins);
-        Assert.False(File.Exists(_dir.TemporaryFile));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
 
     [Fact]
@@ -155,6 +176,8 @@ public class SaveDataHandlerTests : IDisposable
 
         world.NotifyFocus(false);
         Assert.Equal(120, handler.SaveData.mTotalCoins);
+        // Three failed writes (first run twice, one loss of focus): one report.
+        Assert.Contains("cannot save the progress", Assert.Single(SaveWorlds.Problems(world)));
 
         File.Delete(dataDir);
         world.NotifyFocus(false);

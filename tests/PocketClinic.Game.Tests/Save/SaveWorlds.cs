@@ -19,6 +19,9 @@ public static class SaveWorlds
         return handler;
     }
 
+    /// <summary>The problems the game reported to the user in <paramref name="world"/>.</summary>
+    public static IReadOnlyList<string> Problems(World world) => ((ApplicationServices)world.Platform.Application).Problems;
+
     /// <summary>A loaded world with a handler over <paramref name="dataDirectory"/>.</summary>
     public static (World World, SaveDataHandler Handler) Start(string dataDirectory, SaveData? authored = null)
     {

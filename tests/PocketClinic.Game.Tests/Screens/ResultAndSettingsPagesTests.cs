@@ -13,6 +13,10 @@ public sealed class ResultAndSettingsPagesTests
         { 1, 0, 2, 0, "Case 3", 2 },
         { 2, 0, 0, 1, "Case 4", 0 },
         { 2, 4, 0, 5, "Case 16", 0 },
+        // Two billion rounds: the counter stops at its largest value instead of wrapping to a negative case.
+        { 2, int.MaxValue - 1, 0, int.MaxValue, "Case 6442450942", 0 },
+        { 2, int.MaxValue, 0, int.MaxValue, "Case 6442450942", 0 },
+        { 1, int.MaxValue, 2, int.MaxValue, "Case 6442450944", 2 },
     };
 
     [Theory]
@@ -162,9 +166,13 @@ public sealed class ResultAndSettingsPagesTests
     {
         using var clinic = new ClinicFixture();
         clinic.RunToOptions();
+        // The patient page's button would be refused anyway while it is not accepting taps: let it accept them, so
+        // only the index can stop it.
+        clinic.Game.mCanTapToContinue = true;
         var save = clinic.Save.Clone();
 
         clinic.World.Calls.Send(clinic.Game.GameObject, handler, index);
+        Assert.Null(clinic.Playing(clinic.Audio.mClipButton));
         clinic.RunSeconds(1);
 
         Assert.Equal(GameState.Play, clinic.Game.mGameState);

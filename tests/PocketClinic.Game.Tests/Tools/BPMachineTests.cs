@@ -16,16 +16,11 @@ public sealed class BPMachineTests
     private const double CheckAfterEnd = 0.5;
     private const double FinishAfterEnd = 1.0;
 
-    private sealed class Rig : IDisposable
+    private sealed class Rig : ToolRig<BPMachineController>
     {
-        public Rig()
+        public Rig() : base("BPMachine")
         {
-            Fixture = new ToolFixture();
-            var (tool, animator) = Fixture.CreateTool("BPMachine");
-            Tool = tool;
-            Animator = animator;
-            Controller = tool.AddComponent<BPMachineController>();
-            Controller.mAnimator = animator;
+            Controller.mAnimator = Animator;
             Controller.mRuntimeAnimatorControllers =
             [
                 new AnimatorController("bp")
@@ -40,20 +35,18 @@ public sealed class BPMachineTests
             ];
             Controller.mTextBPHigh = Reading("High");
             Controller.mTextBPLow = Reading("Low");
-            Controller.mBar = Fixture.World.CreateObject("Bar", tool.Transform);
+            Controller.mBar = Fixture.World.CreateObject("Bar", Tool.Transform);
             Controller.mBar.Transform.LocalPosition = new Vector3(0.3f, 0.7f, 0f);
-            var pump = Fixture.World.CreateObject("Pump", tool.Transform);
+            var pump = Fixture.World.CreateObject("Pump", Tool.Transform);
             pump.Tag = BPMachineController.PumpTag;
             pump.Transform.LocalPosition = new Vector3(0.4f, -0.3f, 0f);
             pump.AddComponent<SphereCollider>().Radius = 0.15f;
             Controller.mPump = pump;
-            var body = Fixture.World.CreateObject("Body", tool.Transform);
+            var body = Fixture.World.CreateObject("Body", Tool.Transform);
             body.Transform.LocalPosition = new Vector3(-0.4f, 0f, 0f);
             body.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
             Body = body;
-            tool.SetActive(false);
-            Fixture.Load();
-            Fixture.Runner.Step();
+            Wake();
         }
 
         private TextMesh Reading(string name)
@@ -65,11 +58,7 @@ public sealed class BPMachineTests
             return text;
         }
 
-        public ToolFixture Fixture { get; }
-        public GameObject Tool { get; }
         public GameObject Body { get; }
-        public Animator Animator { get; }
-        public BPMachineController Controller { get; }
         public float BarY => Controller.mBar.Transform.LocalPosition.Y;
         public string Readings => Controller.mTextBPHigh.Text + "/" + Controller.mTextBPLow.Text;
 
@@ -80,8 +69,6 @@ public sealed class BPMachineTests
         }
 
         public void TapPump() => Fixture.Runner.TapWorld(Controller.mPump.Transform.Position);
-
-        public void Dispose() => Fixture.Dispose();
     }
 
     [Fact]

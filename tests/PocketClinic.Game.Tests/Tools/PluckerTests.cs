@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Engine.Animation;
-using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using PocketClinic.Game.Tools;
@@ -14,16 +13,11 @@ public sealed class PluckerTests
     private const double FinishAfterEnd = 1.0;
     private static readonly Vector2 PressPoint = new(540, 960);
 
-    private sealed class Rig : IDisposable
+    private sealed class Rig : ToolRig<PluckerController>
     {
-        public Rig()
+        public Rig() : base("Plucker")
         {
-            Fixture = new ToolFixture();
-            var (tool, animator) = Fixture.CreateTool("Plucker");
-            Tool = tool;
-            Animator = animator;
-            Controller = tool.AddComponent<PluckerController>();
-            Controller.mAnimator = animator;
+            Controller.mAnimator = Animator;
             Controller.mRuntimeAnimatorControllers =
             [
                 new AnimatorController("plucker")
@@ -32,17 +26,11 @@ public sealed class PluckerTests
                     .Add((int)AnimationsPlucker.End, new AnimationClip("out", (float)FinishAfterEnd, events:
                         [AnimationEventKey.Plain((float)FinishAfterEnd, nameof(PluckerController.FinishCallBack))])),
             ];
-            tool.SetActive(false);
-            Fixture.Load();
-            Fixture.Runner.Step();
+            Wake();
             Fixture.Patient.CallStart();
             Fixture.Patient.ShowFoot();
         }
 
-        public ToolFixture Fixture { get; }
-        public GameObject Tool { get; }
-        public Animator Animator { get; }
-        public PluckerController Controller { get; }
 
         /// <summary>Degrees the plucker has turned about its own x axis, from −180 to 180.</summary>
         public float Twist
@@ -61,8 +49,6 @@ public sealed class PluckerTests
             Controller.CallStart(0);
             Assert.True(Fixture.Runner.RunUntil(() => Controller.mCanRemove, RemoveAt + 0.5));
         }
-
-        public void Dispose() => Fixture.Dispose();
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Engine.Animation;
-using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Tools;
 
@@ -14,16 +13,11 @@ public sealed class ScannerTests
     private static readonly Vector3 InPlace = new(0, 1, 2);
     private static readonly Vector2 PressPoint = new(540, 960);
 
-    private sealed class Rig : IDisposable
+    private sealed class Rig : ToolRig<ScannerController>
     {
-        public Rig()
+        public Rig() : base("Scanner")
         {
-            Fixture = new ToolFixture();
-            var (tool, animator) = Fixture.CreateTool("Scanner");
-            Tool = tool;
-            Animator = animator;
-            Controller = tool.AddComponent<ScannerController>();
-            Controller.mAnimator = animator;
+            Controller.mAnimator = Animator;
             var glideIn = new AnimationTrack("Scanner", TrackProperty.LocalPosition,
                 [new Keyframe(0f, InPlace + new Vector3(0, 0, 1)), new Keyframe((float)ScanAt, InPlace)]);
             Controller.mRuntimeAnimatorControllers =
@@ -34,16 +28,10 @@ public sealed class ScannerTests
                     .Add((int)AnimationsScanner.End, new AnimationClip("scanner out", (float)FinishAfterEnd, events:
                         [AnimationEventKey.Plain((float)FinishAfterEnd, nameof(ScannerController.FinishCallBack))])),
             ];
-            tool.SetActive(false);
-            Fixture.Load();
-            Fixture.Runner.Step();
+            Wake();
             Fixture.Patient.mTreatmentTool!.SetActive(true);
         }
 
-        public ToolFixture Fixture { get; }
-        public GameObject Tool { get; }
-        public Animator Animator { get; }
-        public ScannerController Controller { get; }
         public bool ScanSounding => Fixture.Playing(Fixture.ToolClip(DoctorTool.Scanner)) != null;
 
         /// <summary>Starts the scanner and steps until it hands over to the player.</summary>
@@ -55,8 +43,6 @@ public sealed class ScannerTests
         }
 
         public void Hold(double seconds) => Fixture.Runner.RunSeconds(seconds);
-
-        public void Dispose() => Fixture.Dispose();
     }
 
     [Fact]

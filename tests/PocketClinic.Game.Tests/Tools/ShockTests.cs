@@ -17,16 +17,11 @@ public sealed class ShockTests
     private const double ShockAt = 0.5;
     private const double FinishAfterEnd = 1.0;
 
-    private sealed class Rig : IDisposable
+    private sealed class Rig : ToolRig<ShockController>
     {
-        public Rig(int renderers = 2)
+        public Rig(int renderers = 2) : base("Shock")
         {
-            Fixture = new ToolFixture();
-            var (tool, animator) = Fixture.CreateTool("Shock");
-            Tool = tool;
-            Animator = animator;
-            Controller = tool.AddComponent<ShockController>();
-            Controller.mAnimator = animator;
+            Controller.mAnimator = Animator;
             Controller.mRuntimeAnimatorControllers =
             [
                 new AnimatorController("shock")
@@ -39,10 +34,10 @@ public sealed class ShockTests
             ];
             for (var i = 0; i < renderers; i++)
             {
-                var paddle = Fixture.World.CreateObject("Paddle" + i, tool.Transform);
+                var paddle = Fixture.World.CreateObject("Paddle" + i, Tool.Transform);
                 Controller.mMeshRenderers.Add(paddle.AddComponent<MeshRenderer>());
             }
-            var lever = Fixture.World.CreateObject("Lever", tool.Transform);
+            var lever = Fixture.World.CreateObject("Lever", Tool.Transform);
             lever.Tag = ShockController.LeverTag;
             lever.Transform.LocalPosition = new Vector3(0.4f, 0.2f, 0f);
             lever.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.3f, 0.1f);
@@ -50,23 +45,16 @@ public sealed class ShockTests
             Controller.mPointLever = World.CreateObject("LeverPoint", lever.Transform).Transform;
             // Off the lever's own centre, so a hint placed at the lever or the device shows as misplaced.
             Controller.mPointLever.LocalPosition = new Vector3(0f, 0.15f, 0.05f);
-            var casing = Fixture.World.CreateObject("Casing", tool.Transform);
+            var casing = Fixture.World.CreateObject("Casing", Tool.Transform);
             casing.Transform.LocalPosition = new Vector3(-0.3f, 0f, 0f);
             casing.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
             Casing = casing;
-            tool.SetActive(false);
-            Fixture.Load();
-            Fixture.Runner.Step();
+            Wake();
             Fixture.Patient.mTreatmentTool!.SetActive(false);
         }
 
-        private World World => Fixture.World;
-        public ToolFixture Fixture { get; }
-        public GameObject Tool { get; }
         public GameObject Lever { get; }
         public GameObject Casing { get; }
-        public Animator Animator { get; }
-        public ShockController Controller { get; }
         public bool ShockSounding => Fixture.Playing(Fixture.ToolClip(DoctorTool.Shock)) != null;
 
         public void Start()
@@ -76,8 +64,6 @@ public sealed class ShockTests
         }
 
         public void TapLever() => Fixture.Runner.TapWorld(Lever.Transform.Position);
-
-        public void Dispose() => Fixture.Dispose();
     }
 
     [Fact]

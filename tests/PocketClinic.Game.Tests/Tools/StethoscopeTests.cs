@@ -17,16 +17,11 @@ public sealed class StethoscopeTests
     private const double CloseAfterEnd = 1.0;
     private const float PointScale = 0.2f;
 
-    private sealed class Rig : IDisposable
+    private sealed class Rig : ToolRig<StethoscopeController>
     {
-        public Rig(int points = 3, int seed = 7)
+        public Rig(int points = 3, int seed = 7) : base("Stethoscope", seed)
         {
-            Fixture = new ToolFixture(seed);
-            var (tool, animator) = Fixture.CreateTool("Stethoscope");
-            Tool = tool;
-            Animator = animator;
-            Controller = tool.AddComponent<StethoscopeController>();
-            Controller.mAnimator = animator;
+            Controller.mAnimator = Animator;
             Controller.mRuntimeAnimatorControllers = [Asset("level 1"), Asset("level 2")];
             for (var i = 0; i < points; i++)
             {
@@ -42,15 +37,9 @@ public sealed class StethoscopeTests
             shirt.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
             shirt.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
             Shirt = shirt;
-            tool.SetActive(false);
-            Fixture.Load();
-            Fixture.Runner.Step();
+            Wake();
         }
 
-        public ToolFixture Fixture { get; }
-        public GameObject Tool { get; }
-        public Animator Animator { get; }
-        public StethoscopeController Controller { get; }
         public List<GameObject> Points { get; } = new();
         public GameObject Shirt { get; }
 
@@ -68,8 +57,6 @@ public sealed class StethoscopeTests
         }
 
         public void Tap(GameObject target) => Fixture.Runner.TapWorld(target.Transform.Position);
-
-        public void Dispose() => Fixture.Dispose();
     }
 
     private static AnimatorController Asset(string name)
@@ -129,10 +116,13 @@ public sealed class StethoscopeTests
         Assert.Equal(ToolFixture.StepsReachedAtStart + 1, f.Game.mStepsReached);
     }
 
-    [Fact]
-    public void A_tap_on_a_point_that_is_not_pulsing_is_taken_and_the_pulsing_one_keeps_pulsing()
+    // Seeds under which the draw after the tap picks the point that was pulsing (7) and the one that was not (2).
+    [Theory]
+    [InlineData(7)]
+    [InlineData(2)]
+    public void A_tap_on_a_point_that_is_not_pulsing_is_taken_and_the_pulsing_one_keeps_pulsing(int seed)
     {
-        using var rig = new Rig();
+        using var rig = new Rig(seed: seed);
         rig.Start();
         rig.Fixture.Runner.RunSeconds(ReadyAfterStart + 0.05);
         var pulsing = rig.Pulsing();
@@ -143,10 +133,13 @@ public sealed class StethoscopeTests
         Assert.Equal(1, rig.Controller.mPointsChecked);
         Assert.True(rig.Fixture.World.Tweens.IsTweening(rig.Points[pulsing]));
 
-        // Once the tapped point has closed, one of the two left pulses; the closed one is out of the draw.
+        // Once the tapped point has closed, it is out of the draw, and the point the draw chose pulses.
         rig.Fixture.Runner.RunSeconds(TouchAt + 0.7);
+        Assert.False(rig.Points[other].ActiveSelf);
         Assert.DoesNotContain(other, rig.Controller.mPointsToCheck!);
-        Assert.Contains(rig.Controller.mPointsToCheck![rig.Controller.mPointSelected], new[] { 0, 1, 2 }.Except([other]));
+        var chosen = rig.Points[rig.Controller.mPointsToCheck![rig.Controller.mPointSelected]];
+        Assert.True(chosen.ActiveSelf);
+        Assert.True(rig.Fixture.World.Tweens.IsTweening(chosen));
     }
 
     [Fact]

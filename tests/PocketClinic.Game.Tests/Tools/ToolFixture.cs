@@ -32,7 +32,7 @@ internal sealed class ToolFixture : IDisposable
 
     public ToolFixture(int seed = 7)
     {
-        _world = new IsolatedWorld("pocket-clinic-tools-", seed);
+        _world = new IsolatedWorld(seed);
         Runner = new FixedStepRunner(World);
 
         var cameraObject = World.CreateObject("Main Camera");

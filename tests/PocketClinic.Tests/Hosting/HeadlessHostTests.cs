@@ -8,14 +8,14 @@ namespace PocketClinic.Tests.Hosting;
 
 public class HeadlessHostTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("pc-headless-").FullName;
+    private readonly TempDirectory _dataDir = new();
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _dataDir.Dispose();
 
     private (string Output, ScriptedLevels Levels) Run(AppOptions options, Action<ScriptedLevels> script)
     {
         ScriptedLevels? levels = null;
-        using var session = GameSession.Create(options with { DataDirectory = _dataDir }, new NullAudioOutput(),
+        using var session = GameSession.Create(options with { DataDirectory = _dataDir.Path }, new NullAudioOutput(),
             HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, s =>
             {
                 levels = ScriptedLevels.Build(s);
@@ -40,7 +40,7 @@ public class HeadlessHostTests : IDisposable
     [Fact]
     public void A_run_counting_levels_that_gets_no_result_for_half_an_hour_of_game_time_stops_with_code_1()
     {
-        var options = new AppOptions { Headless = true, Levels = 2, DataDirectory = _dataDir };
+        var options = new AppOptions { Headless = true, Levels = 2, DataDirectory = _dataDir.Path };
         using var session = GameSession.Create(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight,
             s =>
             {
@@ -95,7 +95,7 @@ public class HeadlessHostTests : IDisposable
     [Fact]
     public void The_game_quitting_ends_the_run_after_losing_focus()
     {
-        var options = new AppOptions { Headless = true, Seconds = 100, DataDirectory = _dataDir };
+        var options = new AppOptions { Headless = true, Seconds = 100, DataDirectory = _dataDir.Path };
         ScriptedLevels? levels = null;
         using var session = GameSession.Create(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight,
             s =>
@@ -115,19 +115,19 @@ public class HeadlessHostTests : IDisposable
 
 public class HeadlessShippedGameTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("pc-shipped-").FullName;
+    private readonly TempDirectory _dataDir = new();
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void A_run_stopped_after_its_last_result_still_keeps_that_level_s_progress()
     {
         // The level-complete page, two seconds after the result, is what advances the progress.
-        var options = new AppOptions { Headless = true, Levels = 1, Autoplay = "correct", Seed = 3, DataDirectory = _dataDir };
+        var options = new AppOptions { Headless = true, Levels = 1, Autoplay = "correct", Seed = 3, DataDirectory = _dataDir.Path };
         using (var session = GameSession.Create(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight))
             Assert.Equal(0, HeadlessHost.Run(session, options, new StringWriter()));
 
-        var saved = PocketClinic.Game.Save.SaveDataFile.Read(Path.Combine(_dataDir, "SaveData.sd"));
+        var saved = PocketClinic.Game.Save.SaveDataFile.Read(Path.Combine(_dataDir.Path, "SaveData.sd"));
         Assert.Equal(1, saved.mLevelsCompleted);
     }
 }

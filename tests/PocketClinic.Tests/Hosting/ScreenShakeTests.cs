@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Hosting;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Hosting;
 
@@ -10,8 +11,8 @@ public class ScreenShakeTests
     [Fact]
     public void A_heavy_pulse_shakes_the_picture_a_few_pixels_for_a_moment_and_never_moves_the_camera()
     {
-        var data = Directory.CreateTempSubdirectory("pc-shake-").FullName;
-        using var session = GameSession.Create(new AppOptions { DataDirectory = data }, new NullAudioOutput(), 540, 960, s =>
+        using var data = new TempDirectory();
+        using var session = GameSession.Create(new AppOptions { DataDirectory = data.Path }, new NullAudioOutput(), 540, 960, s =>
         {
             s.World.CreateObject("Camera").AddComponent<Engine.Rendering.Camera>();
             return null;
@@ -30,6 +31,5 @@ public class ScreenShakeTests
         session.Shake.Advance(1f / 60f);
         Assert.Equal(Vector2.Zero, session.Shake.Offset(540));
         Assert.Equal(Vector3.Zero, camera.Position);
-        Directory.Delete(data, true);
     }
 }

@@ -27,7 +27,7 @@ burners=()
 for i in 1 2 3 4 5 6 7 8; do (while :; do :; done) & burners+=($!); done
 xdotool mousemove --window "$w" 200 500 mousedown 1
 x=200
-for i in $(seq 1 140); do
+for i in $(seq 1 220); do
   x=$(( x == 200 ? 340 : 200 ))
   xdotool mousemove --window "$w" $x $((500 + i % 7))
   case $((i % 4)) in 0) sleep 0.01 ;; 1) sleep 0.04 ;; 2) sleep 0.09 ;; 3) sleep 0.02 ;; esac

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Window;
 
@@ -13,9 +14,9 @@ public class ClickAndMusicSoundTests : IDisposable
 {
     private const int Rate = 44100;
 
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-click-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task The_click_and_the_music_are_heard_apart_and_a_muted_listener_hears_nothing()
@@ -23,7 +24,7 @@ public class ClickAndMusicSoundTests : IDisposable
         NullSinkRecorder.SkipUnlessInstalled();
         var token = TestContext.Current.CancellationToken;
 
-        using var sink = await NullSinkRecorder.StartAsync(_work, Rate, latencyMs: 20, token);
+        using var sink = await NullSinkRecorder.StartAsync(_work.Path, Rate, latencyMs: 20, token);
         var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         using var play = sink.StartPlayer(dotnet, [self], new Dictionary<string, string> { [SoundScript.Variable] = "1" });

@@ -6,9 +6,9 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class RealWindowTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-window-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task The_built_game_opens_a_window_and_saves_a_picture_of_a_frame()
@@ -18,9 +18,9 @@ public class RealWindowTests : IDisposable
         if (string.IsNullOrEmpty(display) && xvfb == null) Assert.Skip("No display, and xvfb-run is not installed.");
 
         var app = Path.Combine(AppContext.BaseDirectory, "PocketClinic.dll");
-        var shot = Path.Combine(_work, "frame.png");
+        var shot = Path.Combine(_work.Path, "frame.png");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] game = [dotnet, app, "--data-dir", Path.Combine(_work, "data"), "--screenshot", shot, "--at", "3"];
+        string[] game = [dotnet, app, "--data-dir", Path.Combine(_work.Path, "data"), "--screenshot", shot, "--at", "3"];
         var start = string.IsNullOrEmpty(display)
             ? new ProcessStartInfo(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", .. game])
             : new ProcessStartInfo(game[0], game[1..]);

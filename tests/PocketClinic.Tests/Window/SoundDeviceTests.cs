@@ -1,3 +1,5 @@
+using PocketClinic.Tests.Fixtures;
+
 namespace PocketClinic.Tests.Window;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class SoundDeviceTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-sound-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task The_game_is_heard_through_a_sound_device()
@@ -20,10 +22,10 @@ public class SoundDeviceTests : IDisposable
         if (string.IsNullOrEmpty(display) && xvfb == null) Assert.Skip("No display, and xvfb-run is not installed.");
         var token = TestContext.Current.CancellationToken;
 
-        using var sink = await NullSinkRecorder.StartAsync(_work, 44100, latencyMs: null, token);
+        using var sink = await NullSinkRecorder.StartAsync(_work.Path, 44100, latencyMs: null, token);
         var app = Path.Combine(AppContext.BaseDirectory, "PocketClinic.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] game = [dotnet, app, "--data-dir", Path.Combine(_work, "data"), "--seconds", "4"];
+        string[] game = [dotnet, app, "--data-dir", Path.Combine(_work.Path, "data"), "--seconds", "4"];
         using var play = string.IsNullOrEmpty(display)
             ? sink.StartPlayer(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", .. game])
             : sink.StartPlayer(game[0], game[1..]);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 using PocketClinic.SaveCrash;
 
 namespace PocketClinic.Game.Tests.Save.Crash;
@@ -59,6 +60,36 @@ public class SaveCrashKillTests
         TestContext.Current.TestOutputHelper?.WriteLine(
             $"{outcomes.Count} kills: {whileSaving.Count} while saving, {whileSaving.Count(o => o.TemporaryFileLeft)} with a half-made temporary file, " +
             $"{whileSaving.Count(o => o.Record == "old")} old and {whileSaving.Count(o => o.Record == "new")} new records");
+    }
+
+    /// <summary>
+    /// Two games started together over one data directory: the one that takes it saves and is killed, the other is
+    /// refused at once. No read of the file ever sees it empty or torn, and no save holds the refused one's record.
+    /// </summary>
+    [Fact]
+    public void Two_games_over_one_directory_neither_tear_nor_clobber_the_save()
+    {
+        const int pairsPerWorker = 10, workers = 4;
+        var outcomes = new ConcurrentBag<(int Worker, int Pair, PairOutcome Outcome)>();
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, worker =>
+        {
+            var random = new Random(2000 + worker);
+            for (var pair = 0; pair < pairsPerWorker; pair++)
+            {
+                using var dir = new TempDataDirectory();
+                outcomes.Add((worker, pair, SaveKiller.KillPair(dir.Path, random)));
+            }
+        });
+
+        var faults = outcomes.Where(o => o.Outcome.Fault != null).Select(o => $"worker {o.Worker} pair {o.Pair}: {o.Outcome.Fault}").ToList();
+        Assert.Empty(faults);
+        Assert.Equal(workers * pairsPerWorker, outcomes.Count);
+        // Either may win the race; both must have, over the pairs, or the check only ever saw one side.
+        Assert.Contains(outcomes, o => o.Outcome.Winner == "first");
+        Assert.Contains(outcomes, o => o.Outcome.Winner == "second");
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"{outcomes.Count} pairs: first won {outcomes.Count(o => o.Outcome.Winner == "first")}, second {outcomes.Count(o => o.Outcome.Winner == "second")}; " +
+            $"{outcomes.Sum(o => o.Outcome.Reads)} reads while saving, none torn or foreign");
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using PocketClinic.Game.Save;
+using PocketClinic.Game.Tests.Fixtures;
 
 namespace PocketClinic.Game.Tests.Save.Fuzz;
 

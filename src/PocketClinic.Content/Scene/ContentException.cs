@@ -1,4 +1,0 @@
-namespace PocketClinic.Content.Scene;
-
-/// <summary>Broken authored content: the message names the file, the level and the field.</summary>
-public sealed class ContentException(string message) : Exception(message);

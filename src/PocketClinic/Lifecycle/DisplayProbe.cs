@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace PocketClinic.Lifecycle;
+
+/// <summary>
+/// Whether a window can open here. raylib opens its windows through X11 and crashes without a word when the display
+/// it is given does not answer (no server there, a garbage value, a Wayland session with no X server beside it), so
+/// the display is tried first with a connection of our own, opened and closed again.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    public const string Advice = "run under a desktop, or use --headless";
+
+    /// <summary>Null when a window can open; otherwise the sentence that says why not.</summary>
+    public static string? Problem(Func<string, string?> environment, Func<string?> tryConnect)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            var wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+            return wayland
+                ? $"no X display to open a window on (DISPLAY is not set; this Wayland session needs Xwayland); {Advice}"
+                : $"no display to open a window on (DISPLAY is not set); {Advice}";
+        }
+        var failure = tryConnect();
+        return failure == null ? null : $"cannot open a window on the display '{display}' ({failure}); {Advice}";
+    }
+
+    /// <summary>Opens and closes an X connection to the display that DISPLAY names; null when it answered.</summary>
+    public static string? TryConnect()
+    {
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return "no X server answers there";
+            _ = XCloseDisplay(display);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 library libX11.so.6 is not installed";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

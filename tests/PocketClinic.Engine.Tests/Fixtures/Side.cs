@@ -1,0 +1,7 @@
+namespace PocketClinic.Engine.Tests.Fixtures;
+
+public enum Side
+{
+    Left,
+    Right,
+}

@@ -1,7 +1,0 @@
-namespace PocketClinic.Engine.Tests.Support;
-
-public enum Side
-{
-    Left,
-    Right,
-}

@@ -1,0 +1,64 @@
+using System.Runtime.Versioning;
+using PocketClinic.Game.Save;
+using PocketClinic.Tests.Fixtures;
+
+namespace PocketClinic.Tests.Lifecycle;
+
+/// <summary>
+/// Files the player's game may not touch: a data directory it may only read, a save of mode 000, a save that belongs
+/// to another user. The game is run as an ordinary user (nobody) so that the permissions bind; the save is never
+/// replaced, and the run says once why its progress is not kept.
+/// </summary>
+[UnsupportedOSPlatform("windows")]
+public class OtherUserSaveTests : IDisposable
+{
+    private const int Nobody = 65534;
+    private static readonly UnixFileMode Open = (UnixFileMode)Convert.ToInt32("755", 8);
+
+    private readonly string _work = Directory.CreateTempSubdirectory("pc-users-").FullName;
+
+    public OtherUserSaveTests() => File.SetUnixFileMode(_work, Open);
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "a read-only data directory", "cannot save the progress" },
+        { "a save of mode 000", "cannot be opened" },
+        { "a save of another user", "cannot be opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task A_save_the_player_may_not_replace_is_kept_as_it_was(string what, string expected)
+    {
+        Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"), "Setting up another user's files needs root and setpriv.");
+        var dataDir = Path.Combine(_work, "data");
+        Directory.CreateDirectory(dataDir);
+        File.SetUnixFileMode(dataDir, Open);
+        var save = Path.Combine(dataDir, Modules.SaveFileName);
+        SaveDataFile.Write(save, new SaveData { mTotalCoins = 700, mLevelsCompleted = 3, mSoundStatus = true });
+        var before = File.ReadAllBytes(save);
+        if (what != "a read-only data directory") Chown(dataDir, Nobody);
+        if (what == "a read-only data directory") File.SetUnixFileMode(save, (UnixFileMode)Convert.ToInt32("644", 8));
+        if (what == "a save of mode 000")
+        {
+            Chown(save, Nobody);
+            File.SetUnixFileMode(save, UnixFileMode.None);
+        }
+
+        var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1", "--seed", "1", "--data-dir", dataDir],
+            start => start.Environment["HOME"] = _work, asUser: Nobody);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(expected, Assert.Single(run.ErrorLines));
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
+    private static void Chown(string path, int uid)
+    {
+        using var chown = System.Diagnostics.Process.Start("chown", [$"{uid}:{uid}", path]);
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
+    }
+}

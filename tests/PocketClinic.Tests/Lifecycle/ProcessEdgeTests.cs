@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using PocketClinic.Game.Save;
+using PocketClinic.Tests.Fixtures;
+
+namespace PocketClinic.Tests.Lifecycle;
+
+/// <summary>
+/// The edges around the process, tried on the built game as a user, a script or an attacker meets them: signals,
+/// standard output that is closed or full, an unusable home, a display that does not answer, a second game over
+/// one data directory, a screenshot path that cannot be written.
+/// </summary>
+public class ProcessEdgeTests : IDisposable
+{
+    private readonly string _work = Directory.CreateTempSubdirectory("pc-edges-").FullName;
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    private string DataDir => Path.Combine(_work, "data");
+
+    private string[] Headless(int levels) =>
+        ["--headless", "--autoplay", "correct", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", DataDir];
+
+    public static TheoryData<string, int> Signals => new() { { "TERM", 143 }, { "INT", 130 }, { "HUP", 129 } };
+
+    /// <summary>A logout, Ctrl+C or a closed terminal sends the game away like a phone would: it saves, then ends.</summary>
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public async Task A_signal_saves_the_progress_and_ends_with_the_conventional_code(string signal, int expectedCode)
+    {
+        var start = AppRun.StartInfo(Headless(1_000_000));
+        using var process = Process.Start(start)!;
+        var completed = 0;
+        while (completed < 3 && await process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken) is { } line)
+            if (line.Contains(" complete ", StringComparison.Ordinal)) completed++;
+        Assert.Equal(3, completed);
+        using (var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
+        var rest = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var run = await AppRun.FinishAsync(process, rest);
+
+        Assert.Equal(expectedCode, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        var total = run.Output.Split('\n').Single(l => l.StartsWith("total ", StringComparison.Ordinal));
+        var saved = AppRun.SavedLevels(DataDir);
+        var complete = int.Parse(total.Split(' ').Single(f => f.StartsWith("complete=", StringComparison.Ordinal))["complete=".Length..],
+            System.Globalization.CultureInfo.InvariantCulture);
+        // A level's progress moves on when its result page appears, two seconds after the result: a signal in
+        // between keeps all but that last level.
+        Assert.True(complete >= 3 && saved >= complete - 1 && saved <= complete, $"the save holds {saved} completed levels after {total}");
+    }
+
+    public static TheoryData<string, string> BrokenOutputs => new()
+    {
+        { ">&-", "Bad file descriptor" },
+        { "> /dev/full", "No space left on device" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenOutputs))]
+    public async Task Standard_output_that_cannot_be_written_neither_stops_the_run_nor_its_save(string redirect, string reason)
+    {
+        var run = await AppRun.RunAsync(Headless(2), redirect: redirect);
+
+        Assert.Equal(0, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("standard output cannot be written", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(2, AppRun.SavedLevels(DataDir));
+    }
+
+    [Fact]
+    public async Task A_home_directory_that_cannot_hold_the_data_directory_names_it_and_suggests_another()
+    {
+        var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1"], start =>
+        {
+            start.Environment["HOME"] = "/dev/null";
+            start.Environment.Remove("XDG_DATA_HOME");
+        });
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("'/dev/null/.local/share/PocketClinic'", line);
+        Assert.Contains("--data-dir", line);
+    }
+
+    public static TheoryData<string?, string?, string> UnusableDisplays => new()
+    {
+        { ":987", null, "cannot open a window on the display ':987'" },
+        { "garbage", null, "cannot open a window on the display 'garbage'" },
+        { null, "wayland-0", "needs Xwayland" },
+    };
+
+    /// <summary>raylib crashed without a word on each of these (exit 139).</summary>
+    [Theory]
+    [MemberData(nameof(UnusableDisplays))]
+    public async Task A_display_that_does_not_answer_ends_with_a_line_instead_of_a_crash(string? display, string? wayland, string expected)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "X displays are Linux's.");
+        Assert.SkipWhen(display == ":987" && File.Exists("/tmp/.X11-unix/X987"), "Something serves display :987 here.");
+        var run = await AppRun.RunAsync(["--data-dir", DataDir], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) start.Environment["DISPLAY"] = display;
+            if (wayland != null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(expected, Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public async Task A_second_game_over_the_same_data_directory_is_refused_and_leaves_the_save_alone()
+    {
+        Directory.CreateDirectory(DataDir);
+        SaveDataFile.Write(Path.Combine(DataDir, Modules.SaveFileName), new SaveData { mTotalCoins = 700, mLevelsCompleted = 3 });
+        var before = File.ReadAllBytes(Path.Combine(DataDir, Modules.SaveFileName));
+        AppRun run;
+        using (DataDirectoryLock.Acquire(DataDir)) run = await AppRun.RunAsync(Headless(1));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("already running", Assert.Single(run.ErrorLines));
+        Assert.Equal("", run.Output);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(DataDir, Modules.SaveFileName)));
+    }
+
+    /// <summary>The path is tried before the run goes to --at (an hour of game time here), with the system's reason.</summary>
+    [Theory]
+    [InlineData("missing/directory/frame.png", "Could not find a part of the path")]
+    [InlineData("frame.jpg", "must end in .png")]
+    [InlineData("a-directory.png", "is a directory")]
+    public async Task A_screenshot_path_that_cannot_be_written_fails_at_once_and_says_why(string name, string reason)
+    {
+        Directory.CreateDirectory(Path.Combine(_work, "a-directory.png"));
+        var run = await AppRun.RunAsync(["--data-dir", DataDir, "--screenshot", Path.Combine(_work, name), "--at", "3600"]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("PocketClinic: --screenshot: cannot write", line);
+        Assert.Contains(reason, line);
+        Assert.False(Directory.Exists(DataDir), "the game started before the path was checked");
+    }
+
+    public static TheoryData<string> SpecialSaves => ["FIFO", "directory"];
+
+    /// <summary>A FIFO where the save belongs blocked start-up for ever.</summary>
+    [Theory]
+    [MemberData(nameof(SpecialSaves))]
+    public async Task Something_other_than_a_file_in_the_save_s_place_gets_one_line_and_no_hang(string what)
+    {
+        Directory.CreateDirectory(DataDir);
+        var save = Path.Combine(DataDir, Modules.SaveFileName);
+        if (what == "FIFO")
+        {
+            using var mkfifo = Process.Start("mkfifo", [save]);
+            await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
+        }
+        else
+        {
+            Directory.CreateDirectory(save);
+        }
+
+        var run = await AppRun.RunAsync(Headless(1));
+
+        Assert.Equal(0, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains($"is a {what}", line);
+        Assert.Contains("saves nowhere", line);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using PocketClinic.Audio;
+using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Scene;
+
+namespace PocketClinic.Tests.Window;
+
+/// <summary>
+/// A steady tone looped through the app's sound output for many cycles, run as a child process of the test assembly
+/// (as <see cref="SoundScript"/> is, for the same reason: one audio device per process, its server picked at start).
+/// The tone's cycle is a whole number of waves, so the loop itself is seamless: any quiet stretch on the recording is
+/// the output's. Its length is no multiple of a 60 Hz step, so the wraps fall at every point of a step.
+/// </summary>
+internal static class LoopScript
+{
+    public const string Variable = "POCKETCLINIC_TEST_LOOP_SCRIPT";
+    public const double LeadIn = 1.5;
+    public const double Looping = 4.0;
+    public const int Rate = 44100;
+    public const int CycleSamples = 9425;
+    /// <summary>Waves per cycle: about 468 Hz.</summary>
+    private const int Waves = 100;
+    public const float Amplitude = 0.5f;
+
+    private const float StepSeconds = 1f / 60f;
+
+    public static double CycleSeconds => CycleSamples / (double)Rate;
+
+#pragma warning disable CA2255 // a test executable is an application; this is another entry of it
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RunWhenAsked()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) != "1") return;
+        int code;
+        try
+        {
+            code = Play();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            code = 1;
+        }
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(code);
+    }
+
+    public static float[] Tone()
+    {
+        var samples = new float[CycleSamples];
+        for (var i = 0; i < samples.Length; i++) samples[i] = Amplitude * MathF.Sin(MathF.Tau * Waves * i / CycleSamples);
+        return samples;
+    }
+
+    private static int Play()
+    {
+        var tone = new AudioClip("Tone", (float)CycleSeconds, Rate, Tone);
+        using var output = new RaylibAudioOutput();
+        output.Start(Console.Error);
+        if (!output.IsReady) return SoundScript.NoDevice;
+
+        using var world = new World(new Engine.Platform.PlatformServices { AudioOutput = output });
+        var source = world.CreateObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = tone;
+        source.Loop = true;
+        world.Load();
+
+        var watch = Stopwatch.StartNew();
+        long steps = 0;
+        void Run(double seconds)
+        {
+            var until = steps + (long)Math.Round(seconds / StepSeconds);
+            while (steps < until)
+            {
+                world.Step(StepSeconds);
+                steps++;
+                var ahead = steps * (double)StepSeconds - watch.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+
+        Run(LeadIn);
+        source.Play();
+        Run(Looping);
+        source.Stop();
+        Run(0.3);
+        return 0;
+    }
+}

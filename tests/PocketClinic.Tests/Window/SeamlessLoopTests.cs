@@ -1,0 +1,75 @@
+using System.Runtime.InteropServices;
+
+namespace PocketClinic.Tests.Window;
+
+/// <summary>
+/// A looped sound wraps without a gap: <see cref="LoopScript"/> loops a steady tone through the app's raylib output
+/// into a private PulseAudio null sink, and the recording of the sink's monitor must hold one unbroken tone as long as
+/// the loop was on. A voice restarted only after it ran out leaves about a frame of silence at each wrap.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class SeamlessLoopTests : IDisposable
+{
+    /// <summary>The tone crosses zero in one or two samples; a dip this long is a hole in the sound.</summary>
+    private const double LongestDip = 0.001;
+
+    private readonly string _work = Directory.CreateTempSubdirectory("pc-loop-").FullName;
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    [Fact]
+    public async Task A_looped_sound_is_heard_without_a_gap_at_any_wrap()
+    {
+        NullSinkRecorder.SkipUnlessInstalled();
+        var token = TestContext.Current.CancellationToken;
+
+        using var sink = await NullSinkRecorder.StartAsync(_work, LoopScript.Rate, latencyMs: 20, token);
+        var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        using var play = sink.StartPlayer(dotnet, [self], new Dictionary<string, string> { [LoopScript.Variable] = "1" });
+        var errors = play.StandardError.ReadToEndAsync(token);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
+        limit.CancelAfter(TimeSpan.FromMinutes(2));
+        await play.WaitForExitAsync(limit.Token);
+        var stderr = await errors;
+        Assert.True(play.ExitCode != SoundScript.NoDevice, $"the output found no sound device on the private server: {stderr}");
+        Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
+
+        await Task.Delay(300, token);
+        var heard = await sink.StopRecordingAsync();
+        var samples = MemoryMarshal.Cast<byte, short>(heard.AsSpan(0, heard.Length & ~1));
+        var bursts = BurstFinder.Find(samples, LoopScript.Rate);
+        var seen = $"bursts heard: [{string.Join(", ", bursts)}] in {samples.Length / (double)LoopScript.Rate:0.00}s";
+
+        Assert.True(bursts.Count == 1, seen);
+        var tone = bursts[0];
+        // The server may drop the first part of what is played while it settles; the rest must still span many wraps.
+        Assert.True(tone.Length <= LoopScript.Looping + 0.1, $"the loop was on for {LoopScript.Looping}s; {seen}");
+        var wraps = (int)(tone.Length / LoopScript.CycleSeconds);
+        Assert.True(wraps >= 10, $"the recording holds too few wraps to mean anything; {seen}");
+        Assert.True(tone.Peak > 6000, $"the tone is faint; {seen}");
+
+        var (dipStart, dipLength) = LongestQuietRun(samples, tone, LoopScript.Rate);
+        Assert.True(dipLength < LongestDip * LoopScript.Rate,
+            $"the tone drops out for {dipLength / (double)LoopScript.Rate * 1000:0.0} ms at {dipStart / (double)LoopScript.Rate:0.000}s; {seen}");
+    }
+
+    /// <summary>The longest stretch of samples at or under the burst finder's floor inside <paramref name="burst"/>.</summary>
+    private static (int Start, int Length) LongestQuietRun(ReadOnlySpan<short> samples, Burst burst, int rate)
+    {
+        var first = (int)(burst.Start * rate);
+        var last = Math.Min(samples.Length, (int)(burst.End * rate));
+        var (bestStart, best, runStart) = (first, 0, -1);
+        for (var i = first; i < last; i++)
+        {
+            if (Math.Abs((int)samples[i]) > BurstFinder.Floor)
+            {
+                runStart = -1;
+                continue;
+            }
+            if (runStart < 0) runStart = i;
+            if (i - runStart + 1 > best) (bestStart, best) = (runStart, i - runStart + 1);
+        }
+        return (bestStart, best);
+    }
+}
