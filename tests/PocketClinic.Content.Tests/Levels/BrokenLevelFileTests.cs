@@ -36,6 +36,7 @@ public sealed class BrokenLevelFileTests
         ["tool needs a foot"] = t => t.Option(6, 1, 1)["tool"] = "BandAid",
         ["tool needs a pain marker"] = t => t.Option(1, 0, 1)["tool"] = "TattoRazor",
         ["stethoscope without listening points"] = t => t.Option(2, 0, 0)["tool"] = "Stethoscope",
+        ["cleaning tool without a sore spot"] = t => t.Level(1)["patient"]!["needs"]!.AsObject().Remove("wound"),
         ["too many listening points"] = t => t.Level(0)["patient"]!["needs"]!["listeningPoints"] = 4,
         ["x-ray without a highlighter"] = t => t.Level(6).AsObject().Remove("highlighter"),
         ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
@@ -58,7 +59,7 @@ public sealed class BrokenLevelFileTests
             t.Level(0)["cameraPath"] = new JsonArray("door", "front");
             t.Option(0, 0, 0)["view"] = "back";
         },
-        ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.2, 1.0),
+        ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.25, 1.2),
         ["view with two numbers"] = t => t["views"]!["face"]!["position"] = new JsonArray(0.25, 1.4),
         ["no levels"] = t => t["levels"] = new JsonArray(),
         ["a colour without its hash"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "E8B894",
@@ -102,6 +103,7 @@ public sealed class BrokenLevelFileTests
         { "idle cycle too long", "levels.json: level 1 \"Dry cough\", patient.idleAnimations: 4 lies outside 1 to 3" },
         { "special fail on a right option", "levels.json: level 1 \"Dry cough\", steps[0].options[0].specialFail: a right option never fails" },
         { "view facing away from the treatment view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: the camera cannot turn from view \"front\" to view \"back\": they face opposite ways" },
+        { "cleaning tool without a sore spot", "levels.json: level 2 \"Grazed shin\", steps[0].options[0].tool: CleaningSpray works on a wound or a sore spot (patient.needs.wound or patient.needs.pain), and the patient has none" },
         { "view looking at itself", "levels.json: views.chest.lookAt: the camera cannot look at the point it stands on" },
         { "view with two numbers", "levels.json: views.face.position: needs three numbers" },
         { "no levels", "levels.json: levels: the file holds no level" },
