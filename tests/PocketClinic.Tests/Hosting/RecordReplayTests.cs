@@ -9,6 +9,7 @@ public sealed class RecordReplayTests : IDisposable
 {
     private static readonly string Recordings = Path.Combine(AppContext.BaseDirectory, "Recordings");
     private static readonly string PluckerSession = Path.Combine(Recordings, "plucker-session.pcrec");
+    private static readonly string PluckerLevels = Path.Combine(Recordings, "plucker-session.levels.json");
     private readonly string _work = Directory.CreateTempSubdirectory("pc-replay-").FullName;
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
@@ -27,7 +28,7 @@ public sealed class RecordReplayTests : IDisposable
         // Played with X's own mouse under Xvfb, the plucker pulled by a drag at uneven frame times (see
         // Recordings/record-plucker-session.sh); the summary and save are what that window run left.
         var data = Path.Combine(_work, "data");
-        var (code, output, errors) = Run("--headless", "--replay", PluckerSession, "--data-dir", data);
+        var (code, output, errors) = Run("--headless", "--replay", PluckerSession, "--content", PluckerLevels, "--data-dir", data);
         Assert.True(code == 0, errors);
         Assert.Equal(File.ReadAllText(Path.Combine(Recordings, "plucker-session.summary.txt")), output);
         Assert.Contains("tools=Spirit,Plucker,BandAid", output);
@@ -47,6 +48,16 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(File.ReadAllBytes(Path.Combine(_work, "a", "SaveData.sd")), File.ReadAllBytes(Path.Combine(_work, "b", "SaveData.sd")));
     }
 
+    [Fact]
+    public void A_recording_replayed_against_the_shipped_levels_it_was_not_made_with_is_refused()
+    {
+        File.WriteAllText(Path.Combine(_work, "other.json"), File.ReadAllText(PluckerLevels) + " ");
+        var (code, _, errors) = Run("--headless", "--replay", PluckerSession, "--content", Path.Combine(_work, "other.json"),
+            "--data-dir", Path.Combine(_work, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains("was recorded with other levels", errors);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Refused => new()
     {
         { "format version 2", file => With(file, f => BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(8), 2)) },
@@ -63,7 +74,7 @@ public sealed class RecordReplayTests : IDisposable
     {
         var path = Path.Combine(_work, "bad.pcrec");
         File.WriteAllBytes(path, damage(File.ReadAllBytes(PluckerSession)));
-        var (code, output, errors) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(_work, "data"));
+        var (code, output, errors) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "data"));
         Assert.Equal(2, code);
         Assert.Contains(message, errors);
         Assert.Empty(output);
@@ -76,7 +87,7 @@ public sealed class RecordReplayTests : IDisposable
         var path = Path.Combine(_work, "cut.pcrec");
         var file = File.ReadAllBytes(PluckerSession);
         File.WriteAllBytes(path, file[..(file.Length / 2)]);
-        var (code, output, _) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(_work, "data"));
+        var (code, output, _) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "data"));
         Assert.Equal(0, code);
         Assert.StartsWith("total results=", output.Split('\n')[^2]);
     }

@@ -2,7 +2,9 @@
 # Makes plucker-session.pcrec: the splinter level played by hand in a real window under Xvfb with X's own mouse —
 # Spirit, Next, the plucker pulled by a drag with uneven pauses while other processes load the machine, the
 # band-aid — then Escape and Y. Keeps the window's summary and save beside it, as a player's bug report would.
-# Run from the repository root after `dotnet build`; needs Xvfb, xdotool and ImageMagick (for the pictures).
+# The level file it was played with is kept too (a replay is refused against any other), so the fixture outlives
+# changes to the shipped levels. Run from the repository root after `dotnet build`; needs Xvfb, xdotool and
+# ImageMagick (for the pictures).
 set -u
 out=${1:-tests/PocketClinic.Tests/Recordings}
 app=src/PocketClinic/bin/Debug/net10.0/PocketClinic.dll
@@ -10,7 +12,8 @@ work=$(mktemp -d)
 Xvfb :77 -screen 0 1280x1024x24 >/dev/null 2>&1 & xv=$!
 export DISPLAY=:77
 sleep 1
-dotnet "$app" --data-dir "$work/data" --seed 5 --debug-level 4 --record "$out/plucker-session.pcrec" >"$out/plucker-session.summary.txt" 2>"$work/stderr.txt" &
+cp src/PocketClinic.Content/content/levels.json "$out/plucker-session.levels.json"
+dotnet "$app" --data-dir "$work/data" --content "$out/plucker-session.levels.json" --seed 5 --debug-level 4 --record "$out/plucker-session.pcrec" >"$out/plucker-session.summary.txt" 2>"$work/stderr.txt" &
 game=$!
 w=$(xdotool search --sync --onlyvisible --name "Pocket Clinic" | head -1)
 sleep 0.5
