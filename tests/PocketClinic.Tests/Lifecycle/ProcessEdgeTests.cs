@@ -76,7 +76,7 @@ public class ProcessEdgeTests : IDisposable
         // Root may make any directory, so a missing home is tried as an ordinary user.
         var asRoot = Environment.UserName == "root";
         Assert.SkipWhen(asOrdinaryUser && asRoot && !File.Exists("/usr/bin/setpriv"), "Running as another user needs setpriv.");
-        var run = await AppRun.RunAsync(["--headless", "--levels", "1"], start =>
+        var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1"], start =>
         {
             start.Environment["HOME"] = home;
             start.Environment.Remove("XDG_DATA_HOME");
