@@ -197,8 +197,19 @@ public sealed class LevelCheck
         if (view == null) throw Error(at, "empty view");
         if (!LevelValues.IsVector(view.Position, 3)) throw Error($"{at}.position", "needs three numbers");
         if (!LevelValues.IsVector(view.LookAt, 3)) throw Error($"{at}.lookAt", "needs three numbers");
+        CheckReach($"{at}.position", view.Position!);
+        CheckReach($"{at}.lookAt", view.LookAt!);
         if (Vector3.DistanceSquared(LevelValues.Vector3Of(view.Position), LevelValues.Vector3Of(view.LookAt)) < 1e-6f)
             throw Error($"{at}.lookAt", "the camera cannot look at the point it stands on");
+    }
+
+    /// <summary>Every flight takes the same time, so a point far outside the clinic would make a journey the eye
+    /// cannot follow and a view of nothing.</summary>
+    private void CheckReach(string at, float[] point)
+    {
+        foreach (var x in point)
+            if (MathF.Abs(x) > LevelValues.MaxCoordinate)
+                throw Error(at, $"{x.ToString(System.Globalization.CultureInfo.InvariantCulture)} lies outside -{LevelValues.MaxCoordinate} to {LevelValues.MaxCoordinate} (metres from the clinic's centre)");
     }
 
     private void CheckCycle(int length, int max, string at)

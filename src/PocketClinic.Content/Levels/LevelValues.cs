@@ -9,6 +9,10 @@ public static class LevelValues
 {
     public static readonly string[] SeatKinds = { "chair", "stool", "couch" };
 
+    /// <summary>How far from the clinic's centre a camera point may lie on any axis, in metres: the room is under
+    /// five metres wide and seven deep.</summary>
+    public const float MaxCoordinate = 10f;
+
     /// <summary>Exact, case-sensitive names only: a number or a near miss is a typo, not a tool.</summary>
     public static bool TryParseTool(string? name, out DoctorTool tool)
     {

@@ -1,5 +1,3 @@
-using PocketClinic.Engine.Rendering;
-
 namespace PocketClinic.Content.Patients;
 
 /// <summary>
@@ -34,8 +32,9 @@ public sealed record PatientLook
 
         void Check(string field, string? hex)
         {
-            try { Color.FromHex(hex ?? string.Empty); }
-            catch (FormatException) { problems.Add($"{field} \"{hex}\" is not a colour of the form #RRGGBB"); }
+            // Exactly '#' and six hex digits: the colour reader would also take other lengths, spaces and no '#'.
+            if (hex is not { Length: 7 } || hex[0] != '#' || !hex.Skip(1).All(char.IsAsciiHexDigit))
+                problems.Add($"{field} \"{hex}\" is not a colour of the form #RRGGBB");
         }
     }
 }

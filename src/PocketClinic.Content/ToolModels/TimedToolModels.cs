@@ -89,6 +89,9 @@ internal static class TimedToolModels
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
+    /// <summary>When a timed tool arrives and when it reports its step: the staging check samples the clip between.</summary>
+    internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
+
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
     {
         var recipe = Recipes.First(r => r.Tool == tool);

@@ -12,15 +12,17 @@ namespace PocketClinic.Game.Tools;
 /// </summary>
 public static class ToolCatalog
 {
-    // A touch on the skin; a plate held in front of the chest; a machine on the floor beside the seat.
+    // A touch on the skin; a chest piece waiting in front of the chest between touches; a plate or a scanner held in
+    // front of the body; a machine on the floor beside the seat.
     private const float Touching = 0.1f;
+    private const float Hovering = 0.25f;
     private const float HeldInFront = 0.45f;
     private const float StandsBeside = 0.8f;
 
     public static IReadOnlyList<ToolEntry> Entries { get; } =
     [
         ToolEntry.Timed<SyringeController>(DoctorTool.Syringe, PatientAnimations.Injection, ToolTarget.InjectionArm, PatientObjects.None, Touching, false, "Injection"),
-        ToolEntry.Touch<StethoscopeController>(DoctorTool.Stethoscope, PatientAnimations.Stethoscope, ToolTarget.ListeningPoints, PatientObjects.ListeningPoints, Touching, true,
+        ToolEntry.Touch<StethoscopeController>(DoctorTool.Stethoscope, PatientAnimations.Stethoscope, ToolTarget.ListeningPoints, PatientObjects.ListeningPoints, Hovering, true,
             "Stethoscope", (c, level, points) => c.CallStart(points, level)),
         ToolEntry.Timed<CapsuleController>(DoctorTool.Capsule, PatientAnimations.Capsule, ToolTarget.Mouth, PatientObjects.None, Touching, false, "Pill"),
         ToolEntry.Timed<XRayController>(DoctorTool.XRay, PatientAnimations.XRay, ToolTarget.Chest, PatientObjects.None, HeldInFront, true, "X-ray"),

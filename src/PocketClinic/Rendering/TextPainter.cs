@@ -43,14 +43,15 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>
     /// Draws <paramref name="text"/> inside a window rectangle (top-left origin), wrapped to its width and centred on
     /// its height. <paramref name="size"/> is the line height in layout units and <paramref name="pixelsPerUnit"/>
-    /// turns layout units into window pixels.
+    /// turns layout units into window pixels. A text too long for the rectangle shrinks, and past that is cut with
+    /// an ellipsis, so it never spills out of it.
     /// </summary>
     public void Draw(object owner, string text, Rectangle box, float size, float pixelsPerUnit, TextAlignment alignment, Color color)
     {
         if (text.Length == 0 || size <= 0 || pixelsPerUnit <= 0 || color.A == 0) return;
-        var layout = LayoutFor(owner, text, size, box.Width / pixelsPerUnit);
+        var layout = LayoutFor(owner, text, size, box.Width / pixelsPerUnit, box.Height / pixelsPerUnit);
         var lines = layout.Lines;
-        var linePixels = size * pixelsPerUnit;
+        var linePixels = layout.FittedSize * pixelsPerUnit;
         var spacing = Spacing(linePixels);
         var y = box.Y + (box.Height - lines.Count * linePixels) * 0.5f;
         fixed (int* codepoints = layout.Codepoints)
@@ -71,16 +72,19 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    private TextLayout LayoutFor(object owner, string text, float size, float maxWidth)
+    private TextLayout LayoutFor(object owner, string text, float size, float maxWidth, float maxHeight)
     {
         if (!_layouts.TryGetValue(owner, out var layout))
         {
             layout = new TextLayout();
             _layouts[owner] = layout;
         }
-        if (!layout.Matches(text, size, maxWidth)) layout.Build(text, size, maxWidth, _advance);
+        if (!layout.Matches(text, size, maxWidth, maxHeight)) layout.Fit(text, size, maxWidth, maxHeight, _advance, Ellipsis);
         return layout;
     }
+
+    /// <summary>The typeface's own ellipsis; raylib's pixel font has none, so three full stops there.</summary>
+    private ReadOnlySpan<int> Ellipsis => _ownsFont ? [0x2026] : ['.', '.', '.'];
 
     private float Spacing(float size) => _ownsFont ? 0f : size / 10f;
 

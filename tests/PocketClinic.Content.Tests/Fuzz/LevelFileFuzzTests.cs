@@ -57,14 +57,19 @@ public class LevelFileFuzzTests
             var refused = 0;
             if (Check(mutant, ref refused) != null || refused > 0) continue;
             File.WriteAllText(path, mutant.Text);
-            built++;
             var at = $"seed {seed} mutant {i} ({mutant.Description})";
             try
             {
                 // The damaged level itself, whichever it is: the debug switch builds it every time.
                 using var run = new SceneRun(new GameSceneOptions(path, DebugLevel: (mutant.Level ?? 0) + 1));
+                built++;
                 run.World.Load();
                 run.Runner.RunSeconds(20);
+            }
+            catch (ContentException e) when (e.Message.StartsWith(FileName + ": ", StringComparison.Ordinal))
+            {
+                // The built scene is checked too (a view that loses its tool or stands in the patient): a refusal
+                // there is as good as the file check's, so long as it names the file.
             }
             catch (Exception e)
             {

@@ -36,6 +36,7 @@ public sealed class BrokenLevelFileTests
         ["tool needs a foot"] = t => t.Option(6, 1, 1)["tool"] = "BandAid",
         ["tool needs a pain marker"] = t => t.Option(1, 0, 1)["tool"] = "TattoRazor",
         ["stethoscope without listening points"] = t => t.Option(2, 0, 0)["tool"] = "Stethoscope",
+        ["cleaning tool without a sore spot"] = t => t.Level(1)["patient"]!["needs"]!.AsObject().Remove("wound"),
         ["too many listening points"] = t => t.Level(0)["patient"]!["needs"]!["listeningPoints"] = 4,
         ["x-ray without a highlighter"] = t => t.Level(6).AsObject().Remove("highlighter"),
         ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
@@ -58,9 +59,14 @@ public sealed class BrokenLevelFileTests
             t.Level(0)["cameraPath"] = new JsonArray("door", "front");
             t.Option(0, 0, 0)["view"] = "back";
         },
-        ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.2, 1.0),
+        ["view looking at itself"] = t => t["views"]!["chest"]!["lookAt"] = new JsonArray(0.2, 1.25, 1.2),
         ["view with two numbers"] = t => t["views"]!["face"]!["position"] = new JsonArray(0.25, 1.4),
         ["no levels"] = t => t["levels"] = new JsonArray(),
+        ["a colour without its hash"] = t => t.Level(0)["patient"]!["look"]!["skin"] = "E8B894",
+        ["a colour with an alpha"] = t => t.Level(0)["patient"]!["look"]!["hair"] = "#3B2A1EFF",
+        ["a colour in three digits"] = t => t.Level(0)["patient"]!["look"]!["top"] = "#4AC",
+        ["a view far outside the clinic"] = t => t["views"]!["door"]!["position"] = new JsonArray(2.0, 1.6, 300),
+        ["a view looking far outside the clinic"] = t => t["views"]!["door"]!["lookAt"] = new JsonArray(-10.5, 1.0, 0),
     };
 
     public static TheoryData<string, string> Cases => new()
@@ -97,9 +103,15 @@ public sealed class BrokenLevelFileTests
         { "idle cycle too long", "levels.json: level 1 \"Dry cough\", patient.idleAnimations: 4 lies outside 1 to 3" },
         { "special fail on a right option", "levels.json: level 1 \"Dry cough\", steps[0].options[0].specialFail: a right option never fails" },
         { "view facing away from the treatment view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: the camera cannot turn from view \"front\" to view \"back\": they face opposite ways" },
+        { "cleaning tool without a sore spot", "levels.json: level 2 \"Grazed shin\", steps[0].options[0].tool: CleaningSpray works on a wound or a sore spot (patient.needs.wound or patient.needs.pain), and the patient has none" },
         { "view looking at itself", "levels.json: views.chest.lookAt: the camera cannot look at the point it stands on" },
         { "view with two numbers", "levels.json: views.face.position: needs three numbers" },
         { "no levels", "levels.json: levels: the file holds no level" },
+        { "a colour without its hash", "levels.json: level 1 \"Dry cough\", patient.look: Skin \"E8B894\" is not a colour of the form #RRGGBB" },
+        { "a colour with an alpha", "levels.json: level 1 \"Dry cough\", patient.look: Hair \"#3B2A1EFF\" is not a colour of the form #RRGGBB" },
+        { "a colour in three digits", "levels.json: level 1 \"Dry cough\", patient.look: Top \"#4AC\" is not a colour of the form #RRGGBB" },
+        { "a view far outside the clinic", "levels.json: views.door.position: 300 lies outside -10 to 10 (metres from the clinic's centre)" },
+        { "a view looking far outside the clinic", "levels.json: views.door.lookAt: -10.5 lies outside -10 to 10 (metres from the clinic's centre)" },
     };
 
     [Theory]
@@ -129,6 +141,11 @@ public sealed class BrokenLevelFileTests
         // Cut off inside the first level's camera path.
         { CutAfter("\"cameraPath\": [\"door\", "), $"levels.json: level 1, cameraPath[1]: not valid JSON (line {LineOf("\"cameraPath\": [\"door\", ")})" },
         { "", "levels.json: the file: not valid JSON (line 1)" },
+        // Names are exact: the reader would otherwise take "average" and "AVERAGE" as well.
+        { Replace("\"build\": \"Average\", \"skin\": \"#E8B894\"", "\"build\": \"average\", \"skin\": \"#E8B894\""), $"levels.json: level 1, patient.look.build: not a value of the right kind (line {LineOf("\"build\": \"Average\", \"skin\": \"#E8B894\"")})" },
+        // A field given twice: which one did the designer mean?
+        { Replace("\"name\": \"Tom Becker\", \"age\"", "\"name\": \"Tom Becker\", \"name\": \"Tom\", \"age\""), $"levels.json: level 1, patient.name: given twice (line {LineOf("\"name\": \"Tom Becker\", \"age\"")})" },
+        { Replace("\"views\": {", "\"views\": { \"door\": { \"position\": [1, 1, 1], \"lookAt\": [0, 1, 0] },"), $"levels.json: views.door: given twice (line {LineOf("\"views\": {") + 1})" },
     };
 
     private static int LineOf(string part)

@@ -60,13 +60,11 @@ public sealed class PlayedLevelsTests
     [Fact]
     public void A_tool_target_framed_off_the_screen_stops_the_bot_naming_the_level_and_the_tool()
     {
-        // The shock device once worked under the wide body view, which leaves its lever past the right edge.
-        var tree = ShippedLevels.Tree();
-        tree.Option(5, 2, 1)["view"] = "body";
-        using var dir = new TempDirectory();
-        var path = Path.Combine(dir.Path, "levels.json");
-        File.WriteAllText(path, tree.ToJsonString());
-        using var run = new SceneRun(new GameSceneOptions(ContentFile: path, DebugLevel: 6));
+        // The shock device once worked under the wide body view, which leaves its lever past the right edge. The
+        // content check refuses such a file before the scene exists, so the built scene is changed instead.
+        using var run = new SceneRun(new GameSceneOptions(DebugLevel: 6));
+        var steps = run.Game.mLevels[5].mLevelOptionsData;
+        steps[2].mTreatmentData[1].mPointCamera = steps[1].mTreatmentData[0].mPointCamera;
         var bot = run.Bot(AutoplayMode.Correct);
 
         var e = Assert.Throws<InvalidOperationException>(() => run.Play(bot, () => run.Results.Count == 1, SecondsPerLevel));

@@ -1,0 +1,343 @@
+using System.Numerics;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.ToolModels;
+using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Maths;
+using PocketClinic.Engine.Rendering;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Flow;
+using PocketClinic.Game.Patient;
+using PocketClinic.Game.Tools;
+
+namespace PocketClinic.Content.Levels;
+
+/// <summary>
+/// Checks the built scene against what the player sees. Every option's tool is sampled through the clips it plays
+/// while it works, and its model must stay whole on the screen of the option's view, at the reference canvas and at
+/// the default window size, and within its reach of the body target it works on. No view the camera travels from or
+/// to may stand inside a part of the patient (in any of the patient's poses) or of the seat. The first problem is
+/// thrown as one <see cref="ContentException"/> naming the file, the level and the field of the view.
+/// </summary>
+internal sealed class StagingCheck
+{
+
+    /// <summary>The sizes the check holds every view to: the reference canvas and the default window.</summary>
+    public static readonly (int Width, int Height)[] ScreenSizes = [(1080, 1920), (540, 960)];
+
+    private const float SampleSeconds = 0.05f;
+
+    /// <summary>How far every part of the patient and the seat stays from a camera view. Nearer than this a hand or
+    /// a head fills most of the 60° view in a blur, and at the near clip the camera sees into it.</summary>
+    public const float ClearanceMetres = 0.3f;
+
+    private readonly LevelFile _file;
+    private readonly string _fileName;
+    private readonly IReadOnlyList<BuiltLevel> _levels;
+    private readonly IReadOnlyList<DoctorToolData> _tools;
+    private readonly IReadOnlyList<ToolAim> _aims;
+    private readonly Camera _camera;
+
+    private StagingCheck(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
+        IReadOnlyList<ToolAim> aims, Camera camera)
+    {
+        _file = file;
+        _fileName = fileName;
+        _levels = levels;
+        _tools = tools;
+        _aims = aims;
+        _camera = camera;
+    }
+
+    /// <param name="aims">One per level, as the tools were built with.</param>
+    /// <param name="camera">The camera the player looks through (its field of view and near clip count).</param>
+    public static void Run(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
+        IReadOnlyList<ToolAim> aims, Camera camera) =>
+        new StagingCheck(file, fileName, levels, tools, aims, camera).Run();
+
+    private void Run()
+    {
+        for (var level = 0; level < _levels.Count; level++)
+        {
+            var built = _levels[level];
+            // The camera waits at the path's views through every clip the patient plays there; at a tool's view the
+            // patient holds the tool's pose (its entry, loop and exit clips); at a fail view it plays a fail clip.
+            var bodies = BodyParts(built, _ => true);
+            var failing = BodyParts(built, IsFailState);
+            var working = new Dictionary<PatientAnimations, List<(string, Vector3, Vector3)>>();
+            var data = built.Level;
+            for (var i = 0; i < data.mPointsCamera.Count; i++)
+                CheckViewClear(level, bodies, data.mPointsCamera[i], $"cameraPath[{i}]");
+            for (var s = 0; s < data.mLevelOptionsData.Count; s++)
+            {
+                var options = data.mLevelOptionsData[s].mTreatmentData;
+                for (var o = 0; o < options.Count; o++)
+                {
+                    var option = options[o];
+                    var at = $"steps[{s}].options[{o}]";
+                    var reaction = ToolCatalog.Of(option.mDoctorTool).Reaction;
+                    if (!working.TryGetValue(reaction, out var posed))
+                        working[reaction] = posed = BodyParts(built, state => state == (int)PatientAnimations.IdlePose || IsPoseOf(reaction, state));
+                    CheckViewClear(level, posed, option.mPointCamera, $"{at}.view");
+                    if (!option.mIsCorrectOption) CheckViewClear(level, failing, option.mPointCameraFail, $"{at}.failView");
+                    CheckToolInView(level, option, $"{at}.view");
+                }
+            }
+        }
+    }
+
+    private void CheckViewClear(int level, List<(string Name, Vector3 Min, Vector3 Max)> bodies, Transform view, string field)
+    {
+        var eye = view.Position;
+        const float room = ClearanceMetres;
+        var (nearest, gap) = (string.Empty, float.MaxValue);
+        foreach (var (name, min, max) in bodies)
+        {
+            var d = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
+            if (d < gap) (nearest, gap) = (name, d);
+        }
+        if (gap < room)
+            throw Error(level, field, $"the camera at view {Quote(ViewName(view))} stands {gap:0.00} m from the {nearest} (a view keeps {room:0.0} m from every part)");
+    }
+
+    private void CheckToolInView(int level, TreatmentData option, string field)
+    {
+        var tool = option.mDoctorTool;
+        var entry = ToolCatalog.Of(tool);
+        var target = _aims[level].At(entry.Target)
+            ?? throw Error(level, field, $"{tool} works on its {entry.Target}, and the patient has none");
+        var toolObject = _tools[(int)tool].mTool;
+        var toolsParent = toolObject.Transform.Parent!.Parent;
+        var targetWorld = toolsParent == null ? target : Vector3.Transform(target, toolsParent.WorldMatrix);
+        var view = option.mPointCamera;
+        foreach (var (clip, from, to) in WorkingClips(level, entry, toolObject))
+        {
+            var saved = Save(toolObject.Transform);
+            try
+            {
+                for (var t = from; t <= to + 1e-4f; t += SampleSeconds)
+                {
+                    Apply(toolObject.Transform, clip, Math.Min(t, to));
+                    if (VisibleBounds(toolObject.Transform) is not var (min, max)) continue;
+                    var off = Vector3.Distance(Vector3.Clamp(targetWorld, min, max), targetWorld);
+                    if (off > entry.ReachMetres)
+                        throw Error(level, field, $"the {tool} is {off:0.00} m from the patient's {entry.Target} at {t:0.00} s of its clip {Quote(clip.Name)} (it may be {entry.ReachMetres:0.00} m)");
+                    foreach (var (width, height) in ScreenSizes)
+                        if (OffScreen(view, min, max, width, height) is { } where)
+                            throw Error(level, field, $"the {tool} leaves the {width}×{height} screen of view {Quote(ViewName(view))} at {t:0.00} s of its clip {Quote(clip.Name)} ({where})");
+                }
+            }
+            finally
+            {
+                Restore(saved);
+            }
+        }
+    }
+
+    /// <summary>The clips the tool plays at this level and the span of each in which it works: a timed tool from its
+    /// arrival to the end of its work; a touch tool in every state between the one that brings it in (checked at its
+    /// end) and the one that takes it away (checked at its start).</summary>
+    private static List<(AnimationClip Clip, float From, float To)> WorkingClips(int level, ToolEntry entry, GameObject tool)
+    {
+        var spans = new List<(AnimationClip, float, float)>();
+        var controller = entry.Kind == ToolKind.Timed ? tool.GetComponent<Animator>()?.Controller : TouchController(tool, level);
+        if (controller == null) return spans;
+        if (entry.Kind == ToolKind.Timed)
+        {
+            if (!controller.TryGetState(level + 1, out var state)) return spans;
+            var timing = TimedToolModels.TimingOf(entry.Tool);
+            spans.Add((state.Clip, timing.Arrive, timing.CompleteAt));
+            return spans;
+        }
+        var values = controller.States.Keys.Order().ToList();
+        for (var i = 0; i < values.Count; i++)
+        {
+            var clip = controller.States[values[i]].Clip;
+            if (i == 0) spans.Add((clip, clip.Length, clip.Length));
+            else if (i == values.Count - 1) spans.Add((clip, 0f, 0f));
+            else spans.Add((clip, 0f, clip.Length));
+        }
+        return spans;
+    }
+
+    private static AnimatorController? TouchController(GameObject tool, int level)
+    {
+        List<AnimatorController>? assets = null;
+        foreach (var c in tool.Components)
+        {
+            assets = c switch
+            {
+                StethoscopeController s => s.mRuntimeAnimatorControllers,
+                ScannerController s => s.mRuntimeAnimatorControllers,
+                BPMachineController s => s.mRuntimeAnimatorControllers,
+                ShockController s => s.mRuntimeAnimatorControllers,
+                PluckerController s => s.mRuntimeAnimatorControllers,
+                _ => assets,
+            };
+        }
+        return assets != null && level < assets.Count ? assets[level] : null;
+    }
+
+    /// <summary>Where the world box of the model leaves the screen of the view, or null when it is all on it.</summary>
+    private string? OffScreen(Transform view, Vector3 min, Vector3 max, int width, int height)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(view.Position), out var toView);
+        var projection = _camera.ProjectionMatrix((float)width / height);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var local = Vector3.Transform(corner, toView);
+            if (-local.Z < _camera.NearClip) return "behind the camera";
+            var clip = Vector4.Transform(new Vector4(local, 1f), projection);
+            var x = (clip.X / clip.W + 1f) * 0.5f * width;
+            var y = (clip.Y / clip.W + 1f) * 0.5f * height;
+            if (x < 0 || x > width || y < 0 || y > height) return $"a corner at ({x:0}, {y:0}) px";
+        }
+        return null;
+    }
+
+    /// <summary>Each drawn part of the patient and of the seat as the world box it fills over every pose of their clips.</summary>
+    private static List<(string Name, Vector3 Min, Vector3 Max)> BodyParts(BuiltLevel level, Func<int, bool> states)
+    {
+        var boxes = new Dictionary<MeshRenderer, (Vector3 Min, Vector3 Max)>();
+        foreach (var root in new[] { level.Patient.Root.Transform, level.Seat.Root.Transform })
+        {
+            var renderers = new List<MeshRenderer>();
+            Renderers(root, renderers);
+            void Take()
+            {
+                foreach (var r in renderers)
+                {
+                    var (min, max) = Box(r);
+                    boxes[r] = boxes.TryGetValue(r, out var b) ? (Vector3.Min(b.Min, min), Vector3.Max(b.Max, max)) : (min, max);
+                }
+            }
+            Take();
+            var animators = new List<Animator>();
+            root.GameObject.GetComponents(animators);
+            foreach (var animator in animators)
+            {
+                if (animator.Controller == null) continue;
+                var saved = Save(animator.Transform);
+                try
+                {
+                    foreach (var (value, state) in animator.Controller.States)
+                        for (var t = 0f; t <= state.Clip.Length + 1e-4f && (animator.Transform != level.Patient.Root.Transform || states(value)); t += SampleSeconds * 2f)
+                        {
+                            Apply(animator.Transform, state.Clip, Math.Min(t, state.Clip.Length));
+                            Take();
+                        }
+                }
+                finally
+                {
+                    Restore(saved);
+                }
+            }
+        }
+        var patient = level.Patient.Root.Transform;
+        return boxes.Select(b => (PartName(b.Key, patient), b.Value.Min, b.Value.Max)).ToList();
+    }
+
+    /// <summary>The pose's own state and its loop and exit (named after it: XRay, XRayLoop, XRayOut).</summary>
+    private static bool IsPoseOf(PatientAnimations pose, int state) =>
+        ((PatientAnimations)state).ToString().StartsWith(pose.ToString(), StringComparison.Ordinal);
+
+    private static bool IsFailState(int state) =>
+        (PatientAnimations)state is PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool;
+
+    private static string PartName(MeshRenderer r, Transform patient)
+    {
+        for (var t = r.Transform; t != null; t = t.Parent)
+            if (t == patient) return "patient's " + r.GameObject.Name;
+        return "seat's " + r.GameObject.Name;
+    }
+
+    private static void Renderers(Transform t, List<MeshRenderer> into)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        if (t.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Material: not null } r) into.Add(r);
+        foreach (var c in t.Children) Renderers(c, into);
+    }
+
+    /// <summary>The world box of the model's drawn parts; a part switched off is not seen, so it does not count,
+    /// and the root's own switch is ignored (every tool waits switched off).</summary>
+    private static (Vector3 Min, Vector3 Max)? VisibleBounds(Transform root)
+    {
+        var renderers = new List<MeshRenderer>();
+        if (root.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Material: not null } own) renderers.Add(own);
+        foreach (var c in root.Children) Renderers(c, renderers);
+        (Vector3, Vector3)? total = null;
+        foreach (var r in renderers)
+        {
+            var (min, max) = Box(r);
+            if (Vector3.DistanceSquared(min, max) < 1e-10f) continue;
+            total = total is var (a, b) ? (Vector3.Min(a, min), Vector3.Max(b, max)) : (min, max);
+        }
+        return total;
+    }
+
+    /// <summary>The world box of the unit shape a renderer draws at its transform (a plane has no depth).</summary>
+    private static (Vector3 Min, Vector3 Max) Box(MeshRenderer r)
+    {
+        var m = r.Transform.WorldMatrix;
+        var halfY = r.Shape == MeshShape.Plane ? 0f : 0.5f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -halfY : halfY, (i & 4) == 0 ? -0.5f : 0.5f), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Puts the transforms a clip drives where the clip has them at the time.</summary>
+    private static void Apply(Transform root, AnimationClip clip, float time)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var target = root.Find(track.TargetName);
+            if (target == null) continue;
+            var v = track.Evaluate(time);
+            switch (track.Property)
+            {
+                case TrackProperty.LocalPosition: target.LocalPosition = v; break;
+                case TrackProperty.LocalEulerAngles: target.LocalRotation = Euler.ToQuaternion(v); break;
+                case TrackProperty.LocalScale: target.LocalScale = v; break;
+            }
+        }
+    }
+
+    private static List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> Save(Transform root)
+    {
+        var saved = new List<(Transform, Vector3, Quaternion, Vector3)>();
+        void Walk(Transform t)
+        {
+            saved.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale));
+            foreach (var c in t.Children) Walk(c);
+        }
+        Walk(root);
+        return saved;
+    }
+
+    private static void Restore(List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> saved)
+    {
+        foreach (var (t, position, rotation, scale) in saved)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            t.LocalScale = scale;
+        }
+    }
+
+    private static string ViewName(Transform view) => view.GameObject.Name.StartsWith("Camera_", StringComparison.Ordinal) ? view.GameObject.Name["Camera_".Length..] : view.GameObject.Name;
+
+    private static string Quote(string s) => $"\"{s}\"";
+
+    private ContentException Error(int level, string field, string problem)
+    {
+        var label = _file.Levels[level]?.Label;
+        var where = label == null ? $"level {level + 1}" : $"level {level + 1} \"{label}\"";
+        return new ContentException($"{_fileName}: {where}, {field}: {problem}");
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using PocketClinic.Content.Levels;
+using PocketClinic.Content.Pictures;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.Tests.Fixtures;
+using PocketClinic.Content.ToolModels;
+using PocketClinic.Engine.Rendering;
+using PocketClinic.Engine.Scene;
+
+namespace PocketClinic.Content.Tests.Levels;
+
+/// <summary>
+/// A one-level file (a patient with a rash on the left arm on the stool: a spirit swab, and a wrong pill) that builds,
+/// and small breakages of it that the check of the built scene refuses, each with the file, level and field named.
+/// </summary>
+public sealed class StagingCheckTests
+{
+    private const string FileName = "small.json";
+
+    private const string Good = """
+        {
+          "views": {
+            "door":      { "position": [2.0, 1.6, 3.1],   "lookAt": [0.0, 1.05, 0.0] },
+            "treatment": { "position": [0.25, 1.35, 2.0], "lookAt": [0.0, 0.9, 0.0] },
+            "armLeft":   { "position": [1.1, 1.2, 1.15],  "lookAt": [0.34, 0.95, 0.05] },
+            "face":      { "position": [0.25, 1.4, 0.85], "lookAt": [0.0, 1.3, 0.0] },
+            "flinch":    { "position": [0.4, 1.35, 1.35], "lookAt": [0.0, 1.05, 0.1] }
+          },
+          "levels": [ {
+            "label": "Rash",
+            "patient": { "name": "Ada", "age": "30 years", "case": "A rash.", "look": { "build": "Average" }, "needs": { "pain": "ArmLeft" } },
+            "seat": { "kind": "stool" },
+            "tests": ["Look at the skin"],
+            "cameraPath": ["door", "treatment"],
+            "steps": [ { "name": "Clean the skin", "options": [
+              { "tool": "Spirit", "correct": true, "view": "armLeft" },
+              { "tool": "Capsule", "view": "face", "failView": "flinch" }
+            ] } ]
+          } ]
+        }
+        """;
+
+    public static TheoryData<string, string, string, string> Breakages => new()
+    {
+        // The swab works on the left arm; the face view looks at the head far above it.
+        { "tool off the screen", "\"tool\": \"Spirit\", \"correct\": true, \"view\": \"armLeft\"", "\"tool\": \"Spirit\", \"correct\": true, \"view\": \"face\"",
+            "small.json: level 1 \"Rash\", steps[0].options[0].view: the Spirit leaves the 1080×1920 screen of view \"face\"" },
+        // The camera in the middle of the head, looking at the chest.
+        { "camera inside the head", "\"face\":      { \"position\": [0.25, 1.4, 0.85]", "\"face\":      { \"position\": [0.0, 1.3, 0.05]",
+            "small.json: level 1 \"Rash\", steps[0].options[1].view: the camera at view \"face\" stands 0.00 m from the patient's " },
+        // The old fail view, which looked down on a slumped patient's hands and hair from a hand's breadth away.
+        { "fail view against the patient", "\"flinch\":    { \"position\": [0.4, 1.35, 1.35], \"lookAt\": [0.0, 1.05, 0.1] }",
+            "\"flinch\":    { \"position\": [0.45, 1.45, 0.75], \"lookAt\": [0.0, 1.3, 0.0] }",
+            "small.json: level 1 \"Rash\", steps[0].options[1].failView: the camera at view \"flinch\" stands 0." },
+        // A camera point in the ring of the stool's legs, under the patient.
+        { "path view inside the seat", "\"door\":      { \"position\": [2.0, 1.6, 3.1]", "\"door\":      { \"position\": [0.0, 0.2, 0.0]",
+            "small.json: level 1 \"Rash\", cameraPath[0]: the camera at view \"door\" stands 0.03 m from the seat's StoolRing" },
+    };
+
+    [Fact]
+    public void The_small_level_builds()
+    {
+        using var dir = new TempDirectory();
+        using var world = new World();
+        GameScene.Build(world, new GameSceneOptions(Write(dir, Good)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_view_that_loses_its_tool_or_stands_in_a_body_is_refused(string breakage, string part, string replacement, string message)
+    {
+        Assert.Contains(part, Good);
+        using var dir = new TempDirectory();
+        using var world = new World();
+        var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(Write(dir, Good.Replace(part, replacement)))));
+        Assert.True(e.Message.StartsWith(message, StringComparison.Ordinal), $"{breakage}: {e.Message}");
+    }
+
+    [Fact]
+    public void A_tool_aimed_off_its_target_is_refused_even_on_the_screen()
+    {
+        // Only a fault in a model's aim can do this, so the tools are built for a rash 25 cm higher than the patient's.
+        var file = LevelFileLoader.Parse(Good, FileName);
+        LevelCheck.Run(file, FileName, GameScene.Catalog);
+        using var world = new World();
+        var level = LevelBuilder.Build(world, file, 0, new PictureSet(), world.CreateObject("Reports").Transform);
+        var tools = world.CreateObject("Tools").Transform;
+        var aim = ToolAim.FromRig(level.Patient, tools);
+        var wrong = aim with { SoreSpot = aim.SoreSpot + new Vector3(0f, 0.25f, 0f) };
+        var registry = ToolBuilder.BuildRegistry(world, tools, [wrong]);
+        var camera = world.CreateObject("Camera").AddComponent(new Camera { FieldOfViewDegrees = 60f, NearClip = 0.05f });
+
+        var e = Assert.Throws<ContentException>(() => StagingCheck.Run(file, FileName, [level], registry, [aim], camera));
+
+        Assert.StartsWith("small.json: level 1 \"Rash\", steps[0].options[0].view: the Spirit is 0.", e.Message);
+        Assert.Contains("from the patient's SoreSpot", e.Message);
+
+        // The same registry aimed where the patient is passes.
+        StagingCheck.Run(file, FileName, [level], registry, [wrong], camera);
+    }
+
+    private static string Write(TempDirectory dir, string json)
+    {
+        var path = Path.Combine(dir.Path, FileName);
+        File.WriteAllText(path, json);
+        return path;
+    }
+}
