@@ -54,7 +54,8 @@ public static class GameScene
         var tools = world.CreateObject("Tools").Transform;
         var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
         game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
-        StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>());
+        if (options.StagingChecked)
+            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>());
 
         game.mIsDebug = options.DebugLevel != null;
         game.mDebugLevelNo = options.DebugLevel ?? 1;

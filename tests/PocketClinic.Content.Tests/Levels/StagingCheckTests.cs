@@ -65,6 +65,18 @@ public sealed class StagingCheckTests
         GameScene.Build(world, new GameSceneOptions(Write(dir, Good)));
     }
 
+    [Fact]
+    public void The_shipped_levels_pass_the_staging_check_that_a_player_start_up_skips()
+    {
+        using (var checkedRun = new World())
+            GameScene.Build(checkedRun, new GameSceneOptions(CheckStaging: true));
+
+        // Only another level file is staged at start-up; the shipped one is held to it here.
+        Assert.False(new GameSceneOptions().StagingChecked);
+        Assert.True(new GameSceneOptions(ContentFile: "levels.json").StagingChecked);
+        Assert.False(new GameSceneOptions(ContentFile: "levels.json", CheckStaging: false).StagingChecked);
+    }
+
     [Theory]
     [MemberData(nameof(Breakages))]
     public void A_view_that_loses_its_tool_or_stands_in_a_body_is_refused(string breakage, string part, string replacement, string message)
