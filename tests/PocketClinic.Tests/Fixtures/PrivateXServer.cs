@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace PocketClinic.Tests.Fixtures;
 
@@ -19,15 +20,33 @@ public sealed class PrivateXServer : IDisposable
 
     public static async Task<PrivateXServer> StartAsync()
     {
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        // A killed server leaves its socket behind, so a display is free when nothing holds its lock or answers on
+        // its socket; the new server takes the stale socket over.
+        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !Answers(n));
         var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+        for (var i = 0; i < 100 && !Answers(number); i++)
             await Task.Delay(50, TestContext.Current.CancellationToken);
         return new PrivateXServer(server, $":{number}");
+    }
+
+    private static bool Answers(int display)
+    {
+        var path = $"/tmp/.X11-unix/X{display}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The ids of the windows whose name holds <paramref name="name"/>, through xdotool.</summary>
