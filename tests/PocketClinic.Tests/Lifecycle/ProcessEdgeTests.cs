@@ -11,11 +11,11 @@ namespace PocketClinic.Tests.Lifecycle;
 /// </summary>
 public class ProcessEdgeTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-edges-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
-    private string DataDir => Path.Combine(_work, "data");
+    private string DataDir => Path.Combine(_work.Path, "data");
 
     private string[] Headless(int levels) =>
         ["--headless", "--autoplay", "correct", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", DataDir];
@@ -137,8 +137,8 @@ public class ProcessEdgeTests : IDisposable
     [InlineData("a-directory.png", "is a directory")]
     public async Task A_screenshot_path_that_cannot_be_written_fails_at_once_and_says_why(string name, string reason)
     {
-        Directory.CreateDirectory(Path.Combine(_work, "a-directory.png"));
-        var run = await AppRun.RunAsync(["--data-dir", DataDir, "--screenshot", Path.Combine(_work, name), "--at", "3600"]);
+        Directory.CreateDirectory(Path.Combine(_work.Path, "a-directory.png"));
+        var run = await AppRun.RunAsync(["--data-dir", DataDir, "--screenshot", Path.Combine(_work.Path, name), "--at", "3600"]);
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.ErrorLines);
