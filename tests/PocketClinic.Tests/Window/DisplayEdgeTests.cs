@@ -45,7 +45,7 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync("-extension", "GLX");
-        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work, "data")]);
+        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work.Path, "data")]);
         start.Environment["DISPLAY"] = server.Display;
         using var game = Process.Start(start)!;
         var run = await AppRun.FinishAsync(game);
@@ -60,7 +60,7 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, Modules.SaveFileName);
         SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
