@@ -8,16 +8,16 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class DisplayEdgeTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-lost-x-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task The_game_saves_before_it_ends_when_the_display_server_goes_away()
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, Modules.SaveFileName);
         SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
@@ -45,7 +45,7 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync("-extension", "GLX");
-        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work, "data")]);
+        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work.Path, "data")]);
         start.Environment["DISPLAY"] = server.Display;
         using var game = Process.Start(start)!;
         var run = await AppRun.FinishAsync(game);
@@ -60,7 +60,7 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, Modules.SaveFileName);
         SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
@@ -87,7 +87,7 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available && File.Exists("/usr/bin/xdotool"), "Xvfb and xdotool are needed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         using var held = DataDirectoryLock.Acquire(dataDir);
 
