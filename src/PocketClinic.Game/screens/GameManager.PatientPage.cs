@@ -6,6 +6,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The patient page (Pages.Menu): the patient's card, the tests ticking off, and its tap to continue.
 public sealed partial class GameManager
 {
     private const float TickHalfSeconds = 0.25f;

@@ -17,11 +17,12 @@ public sealed class PrivateXServer : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/Xvfb");
 
-    public static async Task<PrivateXServer> StartAsync()
+    /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
+    public static async Task<PrivateXServer> StartAsync(params string[] options)
     {
         // The server picks a free display itself and names it once it listens. A server killed by an earlier run
         // leaves its lock file behind; the server sees that its owner is gone and takes the number back.
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24"])
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
