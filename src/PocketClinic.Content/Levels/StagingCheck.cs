@@ -21,7 +21,6 @@ namespace PocketClinic.Content.Levels;
 /// </summary>
 internal sealed class StagingCheck
 {
-
     /// <summary>The sizes the check holds every view to: the reference canvas and the desktop window's default size,
     /// half of it.</summary>
     public static readonly (int Width, int Height)[] ScreenSizes =
