@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 
 namespace PocketClinic.Tests.Fixtures;
 
@@ -18,35 +17,26 @@ public sealed class PrivateXServer : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/Xvfb");
 
-    public static async Task<PrivateXServer> StartAsync()
+    /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
+    public static async Task<PrivateXServer> StartAsync(params string[] options)
     {
-        // A killed server leaves its socket behind, so a display is free when nothing holds its lock or answers on
-        // its socket; the new server takes the stale socket over.
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !Answers(n));
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24"])
+        // The server picks a free display itself and names it once it listens. A server killed by an earlier run
+        // leaves its lock file behind; the server sees that its owner is gone and takes the number back.
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        for (var i = 0; i < 100 && !Answers(number); i++)
-            await Task.Delay(50, TestContext.Current.CancellationToken);
-        return new PrivateXServer(server, $":{number}");
-    }
-
-    private static bool Answers(int display)
-    {
-        var path = $"/tmp/.X11-unix/X{display}";
-        if (!File.Exists(path)) return false;
-        try
+        _ = server.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        limit.CancelAfter(TimeSpan.FromSeconds(30));
+        var number = await server.StandardOutput.ReadLineAsync(limit.Token);
+        if (string.IsNullOrWhiteSpace(number))
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not name a display.");
         }
-        catch (SocketException)
-        {
-            return false;
-        }
+        return new PrivateXServer(server, $":{number.Trim()}");
     }
 
     /// <summary>The ids of the windows whose name holds <paramref name="name"/>, through xdotool.</summary>

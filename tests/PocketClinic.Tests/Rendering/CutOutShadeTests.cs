@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Audio;
-using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.UI;
 using PocketClinic.Hosting;
 using PocketClinic.Tests.Fixtures;
@@ -55,13 +54,10 @@ public class CutOutShadeTests : IDisposable
         using var session = GameSession.Create(options, new NullAudioOutput(), Width, Height);
         var game = session.Game!;
         var rect = game.mPanelHighlighter.GetComponent<RectTransform>()!;
-        var runner = new FixedStepRunner(session.World);
         session.World.Load();
         while (session.World.Clock.Time < 60)
         {
-            session.BeforeStep();
-            runner.Step();
-            session.AfterStep();
+            session.Step();
             var target = game.mLevels[game.mLevelNo].mRectHighlighter;
             if (!game.mPanelHighlighter.ActiveInHierarchy || Vector2.Distance(rect.SizeDelta, target) > 1f) continue;
             var box = rect.ComputeScreenRect();
