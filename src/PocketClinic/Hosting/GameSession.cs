@@ -140,7 +140,18 @@ public sealed class GameSession : IDisposable
             }
         }
         if (options.RecordFile != null)
-            session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight));
+        {
+            try
+            {
+                session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight),
+                    Path.Combine(dataDirectory, Modules.SaveFileName));
+            }
+            catch
+            {
+                world.Dispose();
+                throw;
+            }
+        }
         return session;
     }
 
