@@ -4,6 +4,7 @@ using PocketClinic.Engine.Audio;
 using PocketClinic.Game.Save;
 using PocketClinic.Hosting;
 using PocketClinic.Lifecycle;
+using PocketClinic.Recording;
 using PocketClinic.Window;
 
 namespace PocketClinic;
@@ -62,26 +63,30 @@ internal static class Program
             return ExitUsage;
         }
 
-        var code = options.Headless ? RunHeadless(options, output, errors, signals) : RunInWindow(options, errors, signals);
+        if (!TryPrepareRecording(ref options, errors, out var replay)) return ExitUsage;
+
+        var code = options.Headless ? RunHeadless(options, output, errors, signals, replay) : RunInWindow(options, errors, signals, replay);
         return signals?.ExitCode ?? code;
     }
 
-    private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals)
+    private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)
     {
-        var created = TryCreate(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, errors, out var headless);
+        var created = TryCreate(options, new NullAudioOutput(), replay?.Header.ScreenWidth ?? HeadlessHost.ScreenWidth,
+            replay?.Header.ScreenHeight ?? HeadlessHost.ScreenHeight, errors, out var headless);
         if (created != 0) return created;
         using (headless)
         {
             Prepare(headless, errors, signals);
-            return HeadlessHost.Run(headless, options, output);
+            return HeadlessHost.Run(headless, options, output, replay, errors);
         }
     }
 
-    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals)
+    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)
     {
         var audio = new RaylibAudioOutput();
         // The scene is built on a thread of its own while the window opens; the level file is read and checked first.
-        var startup = SessionStartup.Begin(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var startup = SessionStartup.Begin(options, audio, replay?.Header.ScreenWidth ?? WindowHost.DefaultWidth,
+            replay?.Header.ScreenHeight ?? WindowHost.DefaultHeight);
         if (startup.WaitForLevelFile() is { } failure)
         {
             // Anything but a refusal is a fault in the game, thrown here as it was thrown on the build thread.
@@ -102,7 +107,7 @@ internal static class Program
             errors.WriteLine($"PocketClinic: {problem}");
             return ExitNoDisplay;
         }
-        return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio);
+        return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio, replay);
     }
 
     /// <summary>The built session, made ready to play in the window already open; or the exit code of a refusal.</summary>
@@ -125,6 +130,30 @@ internal static class Program
             session.World.NotifyFocus(false);
         });
         return (session, 0);
+    }
+
+    /// <summary>A replay brings its own seed, bot and level; a recorded run needs a seed it can write down.</summary>
+    private static bool TryPrepareRecording(ref AppOptions options, TextWriter errors, out SessionReplay? replay)
+    {
+        replay = null;
+        try
+        {
+            if (options.ReplayFile != null)
+            {
+                replay = SessionReplay.Open(options.ReplayFile, options);
+                options = replay.Header.ApplyTo(options);
+            }
+            else if (options.RecordFile != null && options.Seed == null)
+            {
+                options = options with { Seed = Random.Shared.Next() };
+            }
+            return true;
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"PocketClinic: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Null when a window can open; otherwise the sentence for stderr.</summary>
