@@ -110,7 +110,6 @@ public sealed class GameSession : IDisposable
     private static GameSession Build(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
         Func<GameSession, GameManager?>? buildScene, string dataDirectory)
     {
-
         var application = new ApplicationServices(ProductName, dataDirectory);
         var shake = new ScreenShake();
         var bridge = new RecordingNativeBridge();
@@ -141,7 +140,18 @@ public sealed class GameSession : IDisposable
             }
         }
         if (options.RecordFile != null)
-            session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight));
+        {
+            try
+            {
+                session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight),
+                    Path.Combine(dataDirectory, Modules.SaveFileName));
+            }
+            catch
+            {
+                world.Dispose();
+                throw;
+            }
+        }
         return session;
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
+using PocketClinic.Game.Save;
 
 namespace PocketClinic.Recording;
 
@@ -26,13 +27,23 @@ internal sealed class SessionRecorder : IDisposable
 
     public string Path => _file.Name;
 
-    /// <summary>Creates (or replaces) the file and writes the header; an unusable path is a command-line error.</summary>
-    public static SessionRecorder Create(string path, RecordingHeader header)
+    /// <summary>Creates (or replaces) the file and writes the header; an unusable path is a command-line error, and
+    /// so is the save file itself, which a recording must never overwrite.</summary>
+    public static SessionRecorder Create(string path, RecordingHeader header, string saveFile)
     {
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
+            var full = System.IO.Path.GetFullPath(path);
+            if (string.Equals(full, System.IO.Path.GetFullPath(saveFile), StringComparison.Ordinal))
+                throw new CommandLineException($"--record: '{path}' is the game's save file; name another file");
+            var kind = FileKindProbe.Of(full);
+            if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(full, returnFinalTarget: true) is { Exists: true } target)
+                kind = FileKindProbe.Of(target.FullName);
+            // A FIFO would block the game until something reads it; a directory or a device is no recording.
+            if (kind is not (FileKind.Missing or FileKind.RegularFile or FileKind.SymbolicLink))
+                throw new CommandLineException($"--record: cannot write '{path}': it is {FileKindProbe.Describe(kind)}");
+            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

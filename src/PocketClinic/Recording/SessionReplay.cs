@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
+using PocketClinic.Game.Save;
 
 namespace PocketClinic.Recording;
 
@@ -12,6 +13,9 @@ namespace PocketClinic.Recording;
 /// </summary>
 internal sealed class SessionReplay
 {
+    /// <summary>Some days of play; anything larger is not a recording.</summary>
+    private const long MaxFileBytes = 256L << 20;
+
     private readonly byte[] _file;
     private int _at;
     private uint _idleLeft;
@@ -36,6 +40,14 @@ internal sealed class SessionReplay
         byte[] file;
         try
         {
+            var kind = FileKindProbe.Of(Path.GetFullPath(path));
+            if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } target)
+                kind = FileKindProbe.Of(target.FullName);
+            // Reading a FIFO or a device would wait for ever or never end.
+            if (kind is not (FileKind.RegularFile or FileKind.SymbolicLink))
+                throw new CommandLineException($"--replay: cannot read '{path}': it is {FileKindProbe.Describe(kind)}");
+            if (new FileInfo(path).Length > MaxFileBytes)
+                throw new CommandLineException($"--replay: '{path}' is larger than any recording ({MaxFileBytes >> 20} MB at most)");
             file = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -92,12 +92,41 @@ public sealed class RecordReplayTests : IDisposable
         Assert.StartsWith("total results=", output.Split('\n')[^2]);
     }
 
-    [Fact]
-    public void A_recording_that_cannot_be_written_is_a_usage_error()
+    [Theory]
+    [InlineData("directory", "--record: cannot write")]
+    [InlineData("save", "is the game's save file")]
+    [InlineData("fifo", "--record: cannot write")]
+    public void A_recording_that_cannot_be_written_or_would_overwrite_the_save_is_a_usage_error(string target, string message)
     {
-        var (code, _, errors) = Run("--headless", "--autoplay", "correct", "--seconds", "1", "--record", _work, "--data-dir", Path.Combine(_work, "d"));
+        var data = Path.Combine(_work, "d");
+        var path = target switch
+        {
+            "directory" => _work,
+            "save" => Path.Combine(data, "SaveData.sd"),
+            _ => Fifo(),
+        };
+        var (code, _, errors) = Run("--headless", "--autoplay", "correct", "--seconds", "1", "--record", path, "--data-dir", data);
         Assert.Equal(2, code);
-        Assert.Contains("--record: cannot write", errors);
+        Assert.Contains(message, errors);
+        Assert.False(File.Exists(Path.Combine(data, "SaveData.sd")));
+    }
+
+    [Fact]
+    public void A_replay_of_something_that_is_no_file_is_refused_rather_than_waited_on()
+    {
+        foreach (var path in new[] { _work, Fifo(), Path.Combine(_work, "missing.pcrec") })
+        {
+            var (code, _, errors) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(_work, "d"));
+            Assert.Equal(2, code);
+            Assert.Contains("--replay: cannot read", errors);
+        }
+    }
+
+    private string Fifo()
+    {
+        var path = Path.Combine(_work, "pipe");
+        if (!File.Exists(path)) System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+        return path;
     }
 
     private static byte[] With(byte[] file, Action<byte[]> change)
