@@ -81,8 +81,6 @@ public sealed class PictureSet
     public Sprite HelpBubble { get; } = new("HelpBubble", InterfaceArt.HelpBubble);
     public Sprite Highlighter { get; } = new("Highlighter", InterfaceArt.Highlighter);
     public Sprite Logo { get; } = new("Logo", InterfaceArt.Logo);
-    /// <summary>The soft shadow a seat and its patient lay on the floor.</summary>
-    public Sprite ContactShadow { get; } = new("ContactShadow", RoomArt.ContactShadow);
 
     public Sprite FaceNormal { get; } = new("FaceNormal", () => FaceArt.Healthy(FaceInk.Plain));
     public Sprite FaceHeadache { get; } = new("FaceHeadache", () => FaceArt.Headache(FaceInk.Plain));

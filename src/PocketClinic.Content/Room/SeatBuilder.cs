@@ -3,7 +3,6 @@ using PocketClinic.Content.Modelling;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
-using PocketClinic.Engine.UI;
 using PocketClinic.Game.Patient;
 
 namespace PocketClinic.Content.Room;
@@ -22,13 +21,10 @@ public static class SeatBuilder
         _ => 0.46f,
     };
 
-    /// <param name="shadow">The soft contact shadow laid on the floor under the seat and the patient's feet; none when null
-    /// (a seat built only to measure a pose is never drawn).</param>
-    public static SeatRig Build(World world, Transform parent, SeatKind kind, Sprite? shadow = null)
+    public static SeatRig Build(World world, Transform parent, SeatKind kind)
     {
         var root = Shapes.Node(world, parent, kind + "Seat", Vector3.Zero);
         var h = SeatHeight(kind);
-        if (shadow != null) BuildContactShadow(world, root.Transform, kind, shadow);
         var sitting = Shapes.Node(world, root.Transform, "SittingPoint", new Vector3(0f, h, 0f)).Transform;
         ChairController? chair = null;
         switch (kind)
@@ -38,18 +34,6 @@ public static class SeatBuilder
             default: BuildStool(world, root, h); break;
         }
         return new SeatRig { Root = root, SittingPoint = sitting, Kind = kind, Chair = chair };
-    }
-
-    /// <summary>
-    /// A dark, soft-edged patch on the floor: the one cue that seat and patient stand on the floor rather than float
-    /// over it. It reaches forward under the feet; the couch's is as long as the couch. Just above the floor, so the
-    /// two never fight over a pixel.
-    /// </summary>
-    private static void BuildContactShadow(World world, Transform t, SeatKind kind, Sprite shadow)
-    {
-        var size = kind == SeatKind.Couch ? new Vector3(2.1f, 1f, 1.2f) : new Vector3(0.95f, 1f, 1.1f);
-        var material = new Material("ContactShadow", Color.White.WithAlpha(250)) { Texture = shadow, Unlit = true };
-        Shapes.Part(world, t, "ContactShadow", MeshShape.Plane, new Vector3(0f, 0.004f, kind == SeatKind.Couch ? 0.05f : 0.16f), size, material);
     }
 
     private static ChairController BuildChair(World world, GameObject root, float h)

@@ -29,7 +29,7 @@ internal static class LevelBuilder
         var root = world.CreateObject(name);
 
         var seatKind = SeatKindOf(entry.Seat!.Kind);
-        var seat = SeatBuilder.Build(world, root.Transform, seatKind, pictures.ContactShadow);
+        var seat = SeatBuilder.Build(world, root.Transform, seatKind);
         var needs = patientEntry.Needs ?? new PatientNeeds();
         var rig = PatientBuilder.Build(world, seat.SittingPoint, patientEntry.Look!, needs, pictures, name + "Patient");
         rig.Controller.mIdleAnimations = patientEntry.IdleAnimations;

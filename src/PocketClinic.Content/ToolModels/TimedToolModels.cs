@@ -221,10 +221,12 @@ internal static class TimedToolModels
 
     private static void BuildKnife(World w, Transform t, ToolParts m)
     {
-        // Held a little off the skin like the swab; the blade leans in so that its point is on the skin.
-        var blade = Shapes.Node(w, t, "KnifeTilt", new Vector3(0f, 0f, -SkinGap * 0.8f), new Vector3(-25f, 0f, 0f)).Transform;
-        Shapes.Part(w, blade, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.014f, 0.05f, 0.003f), m.Steel);
-        Shapes.Part(w, blade, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.105f, 0f), new Vector3(0.018f, 0.11f, 0.01f), m.DarkSteel);
+        // Held a little off the skin like the swab; the point is on the skin and the handle runs down and aside across
+        // it, so that a view from the front sees the whole blade (upright, it hides behind what floats before the chest).
+        // Larger than a real scalpel, so that it reads at phone size.
+        var blade = Shapes.Node(w, t, "KnifeTilt", new Vector3(0f, 0f, -SkinGap * 0.8f), new Vector3(-25f, 0f, -140f)).Transform;
+        Shapes.Part(w, blade, "KnifeBlade", MeshShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.022f, 0.06f, 0.004f), m.Steel);
+        Shapes.Part(w, blade, "KnifeHandle", MeshShape.Cube, new Vector3(0f, 0.13f, 0f), new Vector3(0.028f, 0.14f, 0.014f), m.DarkSteel);
     }
 
     private static void BuildTattooRazor(World w, Transform t, ToolParts m)

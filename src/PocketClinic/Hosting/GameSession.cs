@@ -110,7 +110,6 @@ public sealed class GameSession : IDisposable
     private static GameSession Build(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
         Func<GameSession, GameManager?>? buildScene, string dataDirectory)
     {
-
         var application = new ApplicationServices(ProductName, dataDirectory);
         var shake = new ScreenShake();
         var bridge = new RecordingNativeBridge();

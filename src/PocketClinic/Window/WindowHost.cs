@@ -60,6 +60,12 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered but gave no window (no OpenGL there, say): nothing may draw.
+            Console.Error.WriteLine($"PocketClinic: the window could not be opened; {DisplayProbe.Advice}");
+            return Program.ExitNoDisplay;
+        }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
