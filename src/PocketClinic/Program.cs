@@ -5,6 +5,7 @@ using PocketClinic.Engine.Audio;
 using PocketClinic.Game.Save;
 using PocketClinic.Hosting;
 using PocketClinic.Lifecycle;
+using PocketClinic.Recording;
 using PocketClinic.Window;
 
 namespace PocketClinic;
@@ -49,25 +50,29 @@ internal static class Program
             return ExitUsage;
         }
 
-        var code = options.Headless ? RunHeadless(options, output, errors, signals) : RunInWindow(options, errors, signals);
+        if (!TryPrepareRecording(ref options, errors, out var replay)) return ExitUsage;
+
+        var code = options.Headless ? RunHeadless(options, output, errors, signals, replay) : RunInWindow(options, errors, signals, replay);
         return signals?.ExitCode ?? code;
     }
 
-    private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals)
+    private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)
     {
-        var created = TryCreate(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight, errors, out var headless);
+        var created = TryCreate(options, new NullAudioOutput(), replay?.Header.ScreenWidth ?? HeadlessHost.ScreenWidth,
+            replay?.Header.ScreenHeight ?? HeadlessHost.ScreenHeight, errors, out var headless);
         if (created != 0) return created;
         using (headless)
         {
             Prepare(headless, errors, signals);
-            return HeadlessHost.Run(headless, options, output);
+            return HeadlessHost.Run(headless, options, output, replay, errors);
         }
     }
 
-    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals)
+    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)
     {
         var audio = new RaylibAudioOutput();
-        var created = TryCreate(options, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, errors, out var session, showInUse: true);
+        var created = TryCreate(options, audio, replay?.Header.ScreenWidth ?? WindowHost.DefaultWidth,
+            replay?.Header.ScreenHeight ?? WindowHost.DefaultHeight, errors, out var session, showInUse: true);
         if (created != 0) return created;
         // Checked after the content, so a broken level file is still reported as such.
         if (DisplayProblem() is { } problem)
@@ -85,7 +90,31 @@ internal static class Program
                 errors.WriteLine("PocketClinic: the connection to the display was lost; the progress is saved and the game ends");
                 session.World.NotifyFocus(false);
             });
-            return new WindowHost(session, options, audio).Run();
+            return new WindowHost(session, options, audio, replay).Run();
+        }
+    }
+
+    /// <summary>A replay brings its own seed, bot and level; a recorded run needs a seed it can write down.</summary>
+    private static bool TryPrepareRecording(ref AppOptions options, TextWriter errors, out SessionReplay? replay)
+    {
+        replay = null;
+        try
+        {
+            if (options.ReplayFile != null)
+            {
+                replay = SessionReplay.Open(options.ReplayFile, options);
+                options = replay.Header.ApplyTo(options);
+            }
+            else if (options.RecordFile != null && options.Seed == null)
+            {
+                options = options with { Seed = Random.Shared.Next() };
+            }
+            return true;
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"PocketClinic: {e.Message}");
+            return false;
         }
     }
 

@@ -18,7 +18,6 @@ namespace PocketClinic.BareRaylib.Game;
 /// </summary>
 internal static class UncappedGame
 {
-    private const float StepSeconds = 1f / 60f;
     private static readonly Color Bars = new(18, 20, 26, 255);
     private static readonly Color Backdrop = new(214, 226, 236, 255);
 
@@ -67,10 +66,7 @@ internal static class UncappedGame
             timeline.Mark("first_frame");
 
             while (world.Clock.Time < options.RunUpSeconds - 1e-6)
-            {
-                session.BeforeStep();
-                world.Step(StepSeconds);
-            }
+                session.Step();
             // A few frames before timing, so what the run-up made visible (sprites, text layouts) is made outside the timed ones.
             for (var i = 0; i < 30; i++) DrawFrame(session, scene, canvas, dialogView, picture, null);
 
@@ -97,8 +93,7 @@ internal static class UncappedGame
         in Picture picture, FramePartTimes? parts)
     {
         var start = Stopwatch.GetTimestamp();
-        session.BeforeStep();
-        session.World.Step(StepSeconds);
+        session.Step();
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);

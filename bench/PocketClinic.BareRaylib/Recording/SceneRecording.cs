@@ -14,11 +14,7 @@ internal static class SceneRecording
         using var session = GameSession.Create(options, new NullAudioOutput(), WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         var world = session.World;
         world.Load();
-        while (world.Clock.Time < atSeconds - 1e-6)
-        {
-            session.BeforeStep();
-            world.Step(1f / 60f);
-        }
+        while (world.Clock.Time < atSeconds - 1e-6) session.Step();
         return DrawListRecorder.Record(world);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Tweening;
 
@@ -16,7 +17,6 @@ namespace PocketClinic.Bench.Engine;
 [InProcess]
 public class EngineFrameBenchmark
 {
-    private const float Step = 1f / 60f;
     private World _world = null!;
 
     [GlobalSetup]
@@ -50,7 +50,7 @@ public class EngineFrameBenchmark
         for (var i = 0; i < 5; i++) AddAnimated(i);
 
         _world.Load();
-        for (var i = 0; i < 600; i++) _world.Step(Step);
+        for (var i = 0; i < 600; i++) _world.Step(FixedStepRunner.StepSeconds);
     }
 
     private void AddAnimated(int index)
@@ -74,7 +74,7 @@ public class EngineFrameBenchmark
     }
 
     [Benchmark]
-    public void EngineFrame() => _world.Step(Step);
+    public void EngineFrame() => _world.Step(FixedStepRunner.StepSeconds);
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using PocketClinic.Autoplay;
+using PocketClinic.Engine.Hosting;
 using PocketClinic.Game.Save;
 using PocketClinic.Soak;
 
@@ -14,7 +15,6 @@ namespace PocketClinic.Bench.Game;
 [InProcess]
 public class CreateLevelBenchmark
 {
-    private const float Step = 1f / 60f;
     private readonly string _dataDirectory = BenchDirectory.Create();
     private PlayedScene _scene = null!;
     private SaveData _record = null!;
@@ -34,7 +34,7 @@ public class CreateLevelBenchmark
         _record.mLevelsCompleted = _level;
         _level = (_level + 1) % _scene.Game.mLevels.Count;
         _scene.World.Calls.Send(_scene.Game.GameObject, "CreateLevel", true);
-        _scene.World.Step(Step);
+        _scene.World.Step(FixedStepRunner.StepSeconds);
     }
 
     [GlobalCleanup]

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using PocketClinic.Autoplay;
+using PocketClinic.Engine.Hosting;
 using PocketClinic.Game.Flow;
 using PocketClinic.Soak;
 
@@ -14,7 +15,6 @@ namespace PocketClinic.Bench.Game;
 [InProcess]
 public class TreatmentViewFrameBenchmark
 {
-    private const float Step = 1f / 60f;
     private readonly string _dataDirectory = BenchDirectory.Create();
     private PlayedScene _scene = null!;
 
@@ -30,7 +30,7 @@ public class TreatmentViewFrameBenchmark
     }
 
     [Benchmark]
-    public void TreatmentViewFrame() => _scene.World.Step(Step);
+    public void TreatmentViewFrame() => _scene.World.Step(FixedStepRunner.StepSeconds);
 
     [GlobalCleanup]
     public void Cleanup()

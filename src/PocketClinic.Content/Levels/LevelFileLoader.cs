@@ -91,7 +91,7 @@ public static partial class LevelFileLoader
         if (utf8.StartsWith(Utf8Text.ByteOrderMark)) utf8 = utf8[Utf8Text.ByteOrderMark.Length..];
         try
         {
-            var file = JsonSerializer.Deserialize(utf8, LevelFileJsonContext.Default.LevelFile);
+            var file = FastLevelReader.TryRead(utf8) ?? JsonSerializer.Deserialize(utf8, LevelFileJsonContext.Default.LevelFile);
             if (file == null) throw new ContentException($"{fileName}: the file holds no levels object");
             file.Views ??= new();
             file.Levels ??= new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketClinic.Content.Patients;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Animation;
@@ -20,9 +21,10 @@ namespace PocketClinic.Content.Levels;
 /// </summary>
 internal sealed class StagingCheck
 {
-
-    /// <summary>The sizes the check holds every view to: the reference canvas and the default window.</summary>
-    public static readonly (int Width, int Height)[] ScreenSizes = [(1080, 1920), (540, 960)];
+    /// <summary>The sizes the check holds every view to: the reference canvas and the desktop window's default size,
+    /// half of it.</summary>
+    public static readonly (int Width, int Height)[] ScreenSizes =
+        [(ScreenSize.ReferenceWidth, ScreenSize.ReferenceHeight), (ScreenSize.ReferenceWidth / 2, ScreenSize.ReferenceHeight / 2)];
 
     private const float SampleSeconds = 0.05f;
 
@@ -61,8 +63,9 @@ internal sealed class StagingCheck
             var built = _levels[level];
             // The camera waits at the path's views through every clip the patient plays there; at a tool's view the
             // patient holds the tool's pose (its entry, loop and exit clips); at a fail view it plays a fail clip.
-            var bodies = BodyParts(built, _ => true);
-            var failing = BodyParts(built, IsFailState);
+            var sampled = SampleBodies(built);
+            var bodies = BodyParts(built, sampled, _ => true);
+            var failing = BodyParts(built, sampled, IsFailState);
             var working = new Dictionary<PatientAnimations, List<(string, Vector3, Vector3)>>();
             var data = built.Level;
             for (var i = 0; i < data.mPointsCamera.Count; i++)
@@ -76,7 +79,7 @@ internal sealed class StagingCheck
                     var at = $"steps[{s}].options[{o}]";
                     var reaction = ToolCatalog.Of(option.mDoctorTool).Reaction;
                     if (!working.TryGetValue(reaction, out var posed))
-                        working[reaction] = posed = BodyParts(built, state => state == (int)PatientAnimations.IdlePose || IsPoseOf(reaction, state));
+                        working[reaction] = posed = BodyParts(built, sampled, state => state == (int)PatientAnimations.IdlePose || IsPoseOf(reaction, state));
                     CheckViewClear(level, posed, option.mPointCamera, $"{at}.view");
                     if (!option.mIsCorrectOption) CheckViewClear(level, failing, option.mPointCameraFail, $"{at}.failView");
                     CheckToolInView(level, option, $"{at}.view");
@@ -195,43 +198,86 @@ internal sealed class StagingCheck
         return null;
     }
 
-    /// <summary>Each drawn part of the patient and of the seat as the world box it fills over every pose of their clips.</summary>
-    private static List<(string Name, Vector3 Min, Vector3 Max)> BodyParts(BuiltLevel level, Func<int, bool> states)
+    /// <summary>Each drawn part of the patient and of the seat as the world box it fills: the seat over all its clips
+    /// and the patient at rest (<c>Still</c>), and the patient over each of its clips (<c>ByState</c>).</summary>
+    private static (Dictionary<MeshRenderer, (Vector3, Vector3)> Still, Dictionary<int, Dictionary<MeshRenderer, (Vector3, Vector3)>> ByState)
+        SampleBodies(BuiltLevel level)
     {
-        var boxes = new Dictionary<MeshRenderer, (Vector3 Min, Vector3 Max)>();
-        foreach (var root in new[] { level.Patient.Root.Transform, level.Seat.Root.Transform })
+        var still = new Dictionary<MeshRenderer, (Vector3, Vector3)>();
+        var byState = new Dictionary<int, Dictionary<MeshRenderer, (Vector3, Vector3)>>();
+        var patient = level.Patient.Root.Transform;
+        var seat = level.Seat.Root.Transform;
+        var patientParts = new List<MeshRenderer>();
+        var seatParts = new List<MeshRenderer>();
+        Renderers(patient, patientParts);
+        Renderers(seat, seatParts);
+        Take(patientParts, still);
+        Take(seatParts, still);
+        // The patient's own asset makes its clips only when its level comes up, so the check samples a copy of it.
+        Sample(patient, PatientClips.Build(patient.GameObject.Name, level.Patient.Proportions), patientParts,
+            state => byState.TryGetValue(state, out var boxes) ? boxes : byState[state] = new());
+        if (seat.GameObject.GetComponent<Animator>()?.Controller is { } chair) Sample(seat, chair, seatParts, _ => still);
+        return (still, byState);
+    }
+
+    private static void Sample(Transform root, AnimatorController asset, List<MeshRenderer> parts,
+        Func<int, Dictionary<MeshRenderer, (Vector3, Vector3)>> into)
+    {
+        var saved = Save(root);
+        try
         {
-            var renderers = new List<MeshRenderer>();
-            Renderers(root, renderers);
-            void Take()
-            {
-                foreach (var r in renderers)
+            foreach (var (value, state) in asset.States)
+                foreach (var t in KeyTimes(state.Clip))
                 {
-                    var (min, max) = Box(r);
-                    boxes[r] = boxes.TryGetValue(r, out var b) ? (Vector3.Min(b.Min, min), Vector3.Max(b.Max, max)) : (min, max);
+                    Apply(root, state.Clip, t);
+                    Take(parts, into(value));
                 }
-            }
-            Take();
-            var animators = new List<Animator>();
-            root.GameObject.GetComponents(animators);
-            foreach (var animator in animators)
-            {
-                if (animator.Controller == null) continue;
-                var saved = Save(animator.Transform);
-                try
-                {
-                    foreach (var (value, state) in animator.Controller.States)
-                        for (var t = 0f; t <= state.Clip.Length + 1e-4f && (animator.Transform != level.Patient.Root.Transform || states(value)); t += SampleSeconds * 2f)
-                        {
-                            Apply(animator.Transform, state.Clip, Math.Min(t, state.Clip.Length));
-                            Take();
-                        }
-                }
-                finally
-                {
-                    Restore(saved);
-                }
-            }
+        }
+        finally
+        {
+            Restore(saved);
+        }
+    }
+
+    /// <summary>A body's clips turn its bones from key to key, so its parts reach furthest at the keys; the times
+    /// halfway between them catch the arcs a turn sweeps.</summary>
+    private static List<float> KeyTimes(AnimationClip clip)
+    {
+        var keys = new SortedSet<float> { 0f, clip.Length };
+        foreach (var track in clip.Tracks)
+            foreach (var key in track.Keys)
+                keys.Add(Math.Clamp(key.Time, 0f, clip.Length));
+        var times = new List<float>();
+        float? last = null;
+        foreach (var k in keys)
+        {
+            if (last is { } l) times.Add((l + k) / 2f);
+            times.Add(k);
+            last = k;
+        }
+        return times;
+    }
+
+    private static void Take(List<MeshRenderer> parts, Dictionary<MeshRenderer, (Vector3 Min, Vector3 Max)> boxes)
+    {
+        foreach (var r in parts)
+        {
+            var (min, max) = Box(r);
+            boxes[r] = boxes.TryGetValue(r, out var b) ? (Vector3.Min(b.Min, min), Vector3.Max(b.Max, max)) : (min, max);
+        }
+    }
+
+    /// <summary>Every part's box over the patient's rest pose, the seat's clips and the patient's clips chosen.</summary>
+    private static List<(string Name, Vector3 Min, Vector3 Max)> BodyParts(BuiltLevel level,
+        (Dictionary<MeshRenderer, (Vector3, Vector3)> Still, Dictionary<int, Dictionary<MeshRenderer, (Vector3, Vector3)>> ByState) sampled,
+        Func<int, bool> states)
+    {
+        var boxes = new Dictionary<MeshRenderer, (Vector3 Min, Vector3 Max)>(sampled.Still);
+        foreach (var (state, parts) in sampled.ByState)
+        {
+            if (!states(state)) continue;
+            foreach (var (r, (min, max)) in parts)
+                boxes[r] = boxes.TryGetValue(r, out var b) ? (Vector3.Min(b.Min, min), Vector3.Max(b.Max, max)) : (min, max);
         }
         var patient = level.Patient.Root.Transform;
         return boxes.Select(b => (PartName(b.Key, patient), b.Value.Min, b.Value.Max)).ToList();
@@ -296,7 +342,7 @@ internal sealed class StagingCheck
     {
         foreach (var track in clip.Tracks)
         {
-            var target = root.Find(track.TargetName);
+            var target = track.TargetName == root.GameObject.Name ? root : root.Find(track.TargetName);
             if (target == null) continue;
             var v = track.Evaluate(time);
             switch (track.Property)

@@ -114,11 +114,12 @@ internal static class InterfaceBuilder
         for (var i = 0; i < TestLines; i++)
         {
             var y = -650 - i * 110;
-            var line = Ui.Rect(world, card, $"TestLine{i + 1}", Ui.Top, new Vector2(0, y), new Vector2(760, 90)).Transform;
+            var row = Ui.Rect(world, card, $"TestLine{i + 1}", Ui.Top, new Vector2(0, y), new Vector2(760, 90));
+            var line = row.Transform;
             Ui.Image(world, line, "Box", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), pictures.TickEmpty);
             var tick = Ui.Image(world, line, "Tick", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), pictures.Tick);
             var text = Ui.Text(world, line, "Text", new Vector2(0f, 0.5f), new Vector2(420, 0), new Vector2(620, 80), "", 44, Ink, TextAlignment.Left);
-            game.mTestsData.Add(new TestsData { mId = $"Test {i + 1}", mText = text, mIconStatus = tick.GameObject });
+            game.mTestsData.Add(new TestsData { mId = $"Test {i + 1}", mText = text, mIconStatus = tick.GameObject, mRow = row });
         }
         // The page moves on by itself; the button stays bound so that a later design can let a tap skip ahead.
         var tap = Ui.Button(world, card, "TapToContinue", Ui.Centre, Vector2.Zero, new Vector2(900, 1180), null, Color.Clear,

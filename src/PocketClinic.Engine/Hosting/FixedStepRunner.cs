@@ -9,7 +9,11 @@ namespace PocketClinic.Engine.Hosting;
 /// </summary>
 public sealed class FixedStepRunner(World world)
 {
-    public const float StepSeconds = 1f / 60f;
+    /// <summary>The game's one step rate, in a window and headless alike.</summary>
+    public const int StepsPerSecond = 60;
+    public const float StepSeconds = 1f / StepsPerSecond;
+    /// <summary>The step in real time, for hosts that pace steps against a clock.</summary>
+    public const double StepSecondsExact = 1.0 / StepsPerSecond;
 
     public World World { get; } = world;
     public long Steps { get; private set; }

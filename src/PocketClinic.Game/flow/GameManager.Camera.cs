@@ -6,6 +6,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The camera: per-frame moves and arrivals, the rest of the opening path, the hurt view, the vignette, the tap hint.
 public sealed partial class GameManager
 {
     private const float CameraPauseSeconds = 0.75f;

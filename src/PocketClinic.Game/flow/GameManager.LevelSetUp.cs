@@ -7,6 +7,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// Level set-up: Start, CreateLevel (at start-up, for Next and for Retry), the loading page and the fly-in's start.
 public sealed partial class GameManager
 {
     private const float LoadingFillSeconds = 2f;

@@ -8,6 +8,7 @@ using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Game.Flow;
 
+// Treatment steps: starting a tool, the progress bar, a step's outcome, the health report, the level's result.
 public sealed partial class GameManager
 {
     private const float ResultPageDelaySeconds = 2f;

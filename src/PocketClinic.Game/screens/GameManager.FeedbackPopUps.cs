@@ -4,6 +4,7 @@ using PocketClinic.Engine.Tweening;
 
 namespace PocketClinic.Game.Flow;
 
+// The feedback pop-ups after a step: appreciation, the option's status, treated.
 public sealed partial class GameManager
 {
     private const float PopGrowSeconds = 0.25f;

@@ -5,6 +5,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// Pages: showing and hiding them after a delay, and filling each one as it is shown.
 public sealed partial class GameManager
 {
     /// <summary>Shows a page after <paramref name="delay"/> seconds of game time: never within this call.</summary>

@@ -6,6 +6,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The patient page (Pages.Menu): the patient's card, the tests ticking off, and its tap to continue.
 public sealed partial class GameManager
 {
     private const float TickHalfSeconds = 0.25f;
@@ -36,10 +37,13 @@ public sealed partial class GameManager
         mTextPatientCase.Text = details.mPatientCase;
         var tests = CurrentLevel.mTests;
         for (var i = 0; i < tests.Count; i++) mTestsData[i].mText.Text = tests[i];
+        // A tick beside no words reads as a broken card, so a line without a test is not shown; it still takes its
+        // turn below, so the lines that are shown tick, and the page closes, on the same beats.
+        foreach (var line in mTestsData) line.mRow?.SetActive(line.mText.Text.Length > 0);
         StartCoroutine(ShowTestsData());
     }
 
-    // Every line is ticked, also those with no test in this level: the page's length is the number of lines.
+    // Every line is ticked, also those with no test in this level (hidden): the page's length is the number of lines.
     private IEnumerator ShowTestsData()
     {
         yield return new WaitForSeconds(TickHalfSeconds);

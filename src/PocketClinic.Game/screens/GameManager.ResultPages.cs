@@ -4,6 +4,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The result pages: level complete (where the progress moves on, and Next) and level fail (Retry).
 public sealed partial class GameManager
 {
     private const string CaseLabel = "Case ";

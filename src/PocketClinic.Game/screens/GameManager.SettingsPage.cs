@@ -2,6 +2,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The settings page: the sound and vibration switches and Close.
 public sealed partial class GameManager
 {
     private void FPageSettingsData()

@@ -5,6 +5,7 @@ using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Game.Flow;
 
+// The treatment pages: GamePlay (Next, Settings) and Options (the player's choice), and the highlighter.
 public sealed partial class GameManager
 {
     private const float SettingsOpenDelaySeconds = 0.25f;

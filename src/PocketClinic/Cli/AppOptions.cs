@@ -15,5 +15,9 @@ public sealed record AppOptions
     public string? ScreenshotFile { get; init; }
     public double? ScreenshotAt { get; init; }
     public string? ContentFile { get; init; }
+    /// <summary>Where to write down every step's input, so the run can be replayed.</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>A recorded run to play again in place of a player.</summary>
+    public string? ReplayFile { get; init; }
     public bool ShowHelp { get; init; }
 }

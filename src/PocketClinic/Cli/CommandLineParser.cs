@@ -10,7 +10,8 @@ internal static class CommandLineParser
         """
         Usage: PocketClinic [options]
           --data-dir DIR                 where SaveData.sd lives
-          --headless                     no window, no sound; needs --levels or --seconds
+          --headless                     no window, no sound; needs --autoplay with --levels or
+                                         --seconds, or --replay
           --autoplay correct|wrong|random  a player bot plays through the real pointer input
           --levels N                     stop after N level results, save and exit
           --seconds S                    stop after S seconds of game time, save and exit
@@ -18,6 +19,8 @@ internal static class CommandLineParser
           --debug-level N                always build level N (from 1)
           --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
           --content FILE                 load levels from another file
+          --record FILE                  write down every step's input, to replay the run
+          --replay FILE                  play a recorded run again (its seed, bot and level come with it)
           --help                         this text
         """;
 
@@ -46,6 +49,8 @@ internal static class CommandLineParser
                 "--screenshot" => options with { ScreenshotFile = Text(args, ref i, arg) },
                 "--at" => options with { ScreenshotAt = Seconds(args, ref i, arg, allowZero: true) },
                 "--content" => options with { ContentFile = Text(args, ref i, arg) },
+                "--record" => options with { RecordFile = Text(args, ref i, arg) },
+                "--replay" => options with { ReplayFile = Text(args, ref i, arg) },
                 _ => throw new CommandLineException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -56,8 +61,19 @@ internal static class CommandLineParser
             throw new CommandLineException("--at only goes with --screenshot FILE");
         if (options.ScreenshotFile != null && options.Headless)
             throw new CommandLineException("--screenshot draws in a window and cannot be combined with --headless");
+        if (options.ReplayFile != null)
+        {
+            if (options.RecordFile != null) throw new CommandLineException("--replay cannot be combined with --record");
+            if (options.Seed != null) throw new CommandLineException("--replay takes its seed from the recording; leave out --seed");
+            if (options.Autoplay != null) throw new CommandLineException("--replay takes its player from the recording; leave out --autoplay");
+            if (options.DebugLevel != null) throw new CommandLineException("--replay takes its level from the recording; leave out --debug-level");
+            return options;
+        }
         if (options.Headless && options.Levels == null && options.Seconds == null)
             throw new CommandLineException("--headless needs --levels N or --seconds S to know when to stop");
+        // Headless, nobody touches the game: without a bot or a recording it would wait for a tap for ever.
+        if (options.Headless && options.Autoplay == null)
+            throw new CommandLineException("--headless has no player: give --autoplay correct|wrong|random, or --replay FILE");
         return options;
     }
 

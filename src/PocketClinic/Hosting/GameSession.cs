@@ -3,6 +3,8 @@ using PocketClinic.Cli;
 using PocketClinic.Content;
 using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Timing;
@@ -11,6 +13,8 @@ using PocketClinic.Game.Save;
 using PocketClinic.Game.Screens;
 using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
+using PocketClinic.Recording;
+using PocketClinic.Window;
 
 namespace PocketClinic.Hosting;
 
@@ -23,7 +27,11 @@ public sealed class GameSession : IDisposable
 {
     public const string ProductName = "Pocket Clinic";
 
+    private readonly PointerRelay _pointer;
+    private readonly KeyboardRouter _keys;
+    private readonly StepInput _noInput = new();
     private PlayerBot? _bot;
+    private Letterbox _box;
     private DataDirectoryLock? _directoryLock;
     private ShutdownSignals? _signals;
 
@@ -33,12 +41,18 @@ public sealed class GameSession : IDisposable
         Application = application;
         Dialog = dialog;
         Shake = shake;
+        Runner = new FixedStepRunner(world);
+        _pointer = new PointerRelay(world.Input, dialog);
+        _keys = new KeyboardRouter(dialog, world.Input, new ButtonShortcuts(world), _pointer);
     }
 
     public World World { get; }
     public ApplicationServices Application { get; }
     public ExitDialog Dialog { get; }
     public ScreenShake Shake { get; }
+    public FixedStepRunner Runner { get; }
+    /// <summary>Where every step's input is written down, when the run is recorded.</summary>
+    internal SessionRecorder? Recorder { get; set; }
     public GameManager? Game { get; private set; }
     public int Results { get; private set; }
 
@@ -96,7 +110,6 @@ public sealed class GameSession : IDisposable
     private static GameSession Build(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
         Func<GameSession, GameManager?>? buildScene, string dataDirectory)
     {
-
         var application = new ApplicationServices(ProductName, dataDirectory);
         var shake = new ScreenShake();
         var bridge = new RecordingNativeBridge();
@@ -124,6 +137,19 @@ public sealed class GameSession : IDisposable
                 // The bot draws from a source of its own, so a seeded run makes the same game with or without it.
                 var mode = Enum.Parse<AutoplayMode>(options.Autoplay, ignoreCase: true);
                 session._bot = new PlayerBot(world, game, mode, new GameRandom(options.Seed));
+            }
+        }
+        if (options.RecordFile != null)
+        {
+            try
+            {
+                session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight),
+                    Path.Combine(dataDirectory, Modules.SaveFileName));
+            }
+            catch
+            {
+                world.Dispose();
+                throw;
             }
         }
         return session;
@@ -158,8 +184,43 @@ public sealed class GameSession : IDisposable
         LevelEnded?.Invoke(levelIndex, complete);
     }
 
-    /// <summary>Called after every step: notes when the awaited result page has been shown (and filled).</summary>
-    public void AfterStep()
+    /// <summary>A step with no input from the host (headless, or a window between polls).</summary>
+    public void Step() => Step(_noInput);
+
+    /// <summary>
+    /// The one way the game advances, in a window, headless, in a replay and in the benchmarks: the host's input
+    /// for this step reaches the game (the pointer through the letterbox, or to the exit dialog while it is open;
+    /// keys through their shortcuts), the bot moves, the world steps once, and a result page that has appeared is
+    /// counted.
+    /// </summary>
+    public void Step(StepInput input)
+    {
+        Recorder?.WriteStep(input);
+        Apply(input);
+        _bot?.BeforeStep();
+        Dialog.Advance(FixedStepRunner.StepSeconds);
+        Runner.Step();
+        AfterStep();
+    }
+
+    private void Apply(StepInput input)
+    {
+        if (input.WindowWidth > 0 && input.WindowHeight > 0)
+        {
+            var box = Letterbox.Fit(input.WindowWidth, input.WindowHeight);
+            if (box != _box)
+            {
+                _box = box;
+                World.Screen.Set(box.Width, box.Height);
+            }
+        }
+        foreach (var focused in input.Focus) World.QueueFocus(focused);
+        foreach (var e in input.Pointer) _pointer.OnEvent(e, _box);
+        foreach (var key in input.Keys) _keys.OnKey(key);
+    }
+
+    /// <summary>After every step: notes when the awaited result page has been shown (and filled).</summary>
+    private void AfterStep()
     {
         if (_awaitedResultPage is not { } page) return;
         var pages = Game?.mPages;
@@ -168,11 +229,9 @@ public sealed class GameSession : IDisposable
         SettledResults++;
     }
 
-    /// <summary>Called before every step: where the player bot makes its moves.</summary>
-    public void BeforeStep() => _bot?.BeforeStep();
-
     public void Dispose()
     {
+        Recorder?.Dispose();
         World.Dispose();
         _directoryLock?.Dispose();
     }

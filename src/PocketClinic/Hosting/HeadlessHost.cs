@@ -1,36 +1,51 @@
 using PocketClinic.Cli;
-using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Scene;
+using PocketClinic.Recording;
 
 namespace PocketClinic.Hosting;
 
 /// <summary>
-/// The frame loop without a window or sound: fixed 60 Hz steps back to back until the run's limit, then the game
-/// loses focus (which saves, as when a phone sends the game away) and the summary's total line is written.
+/// The frame loop without a window or sound: fixed steps back to back until the run's limit (or the end of the
+/// replayed recording), then the game loses focus (which saves, as when a phone sends the game away) and the
+/// summary's total line is written.
 /// </summary>
 internal static class HeadlessHost
 {
     public const int ScreenWidth = ScreenSize.ReferenceWidth;
     public const int ScreenHeight = ScreenSize.ReferenceHeight;
+    public const int ExitStalled = 1;
 
-    public static int Run(GameSession session, AppOptions options, TextWriter output)
+    public static int Run(GameSession session, AppOptions options, TextWriter output, SessionReplay? replay = null,
+        TextWriter? errors = null)
     {
         var world = session.World;
         var summary = new RunSummary();
         var limits = new RunLimits(options);
-        var runner = new FixedStepRunner(world);
+        var input = new StepInput();
         session.ToolStarted += summary.ToolStarted;
         session.LevelEnded += (level, complete) => output.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
         world.Load();
+        var exitCode = 0;
         while (!limits.Reached(session.SettledResults, world.Clock.Time) && !session.QuitRequested)
         {
-            session.BeforeStep();
-            runner.Step();
-            session.AfterStep();
+            if (replay != null && !replay.ReadStep(input)) break;
+            session.Step(input);
+            if (limits.Stalled(session.Results, world.Clock.Time))
+            {
+                (errors ?? Console.Error).WriteLine(StallMessage(session));
+                exitCode = ExitStalled;
+                break;
+            }
         }
         world.NotifyFocus(false);
-        output.WriteLine(summary.Total(world.Clock.Time, runner.Steps));
+        session.Recorder?.Complete();
+        output.WriteLine(summary.Total(world.Clock.Time, session.Runner.Steps));
         output.Flush();
-        return 0;
+        return exitCode;
     }
+
+    public static string StallMessage(GameSession session) =>
+        $"PocketClinic: --levels: no result from level {session.Game?.mLevelNo ?? 0} (counted from 0) " +
+        $"within {RunLimits.StallSeconds / 60:F0} minutes of game time; stopped";
 }

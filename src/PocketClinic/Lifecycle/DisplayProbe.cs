@@ -5,7 +5,7 @@ namespace PocketClinic.Lifecycle;
 /// <summary>
 /// Whether a window can open here. raylib opens its windows through X11 and crashes without a word when the display
 /// it is given does not answer (no server there, a garbage value, a Wayland session with no X server beside it), so
-/// the display is tried first with a connection of our own, opened and closed again.
+/// the display is tried first with a connection of our own.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -27,25 +27,37 @@ internal static partial class DisplayProbe
         return failure == null ? null : $"cannot open a window on the display '{display}' ({failure}); {Advice}";
     }
 
-    /// <summary>Opens and closes an X connection to the display that DISPLAY names; null when it answered.</summary>
+    /// <summary>
+    /// Opens an X connection to the display that DISPLAY names; null when it answered. The connection is kept, idle,
+    /// for the life of the process: closing it again before raylib opens its own made raylib crash in about one start
+    /// in eight under Xvfb (3 of 24 against 0 of 24).
+    /// </summary>
     public static string? TryConnect()
     {
+        nint display;
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0) return "no X server answers there";
-            _ = XCloseDisplay(display);
-            return null;
+            display = XOpenDisplay(0);
         }
         catch (DllNotFoundException)
         {
             return "the X11 library libX11.so.6 is not installed";
+        }
+        if (display == 0) return "no X server answers there";
+        // raylib draws through OpenGL; a server without GLX gives it no window and it crashes as well.
+        try
+        {
+            return GlxQueryExtension(display, out _, out _) == 0 ? "the X server offers no OpenGL (GLX)" : null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the OpenGL library libGL.so.1 is not installed";
         }
     }
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtension")]
+    private static partial int GlxQueryExtension(nint display, out int errorBase, out int eventBase);
 }

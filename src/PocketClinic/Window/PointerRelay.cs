@@ -5,7 +5,7 @@ using PocketClinic.NativeDialog;
 namespace PocketClinic.Window;
 
 /// <summary>
-/// Hands every pointer edge the window sees to the game, mapped through the letterbox, or to the exit dialog while
+/// Hands every pointer move and edge the window sees to the game, mapped through the letterbox, or to the exit dialog while
 /// it is open. A press in the bars beside the game is no touch (a phone has no glass there), but a release always
 /// reaches the game, so a drag that wanders off the picture still ends. When the dialog opens over a held pointer
 /// the game gets a release, as a touch cancelled by a system dialog would.
@@ -17,9 +17,9 @@ internal sealed class PointerRelay(PointerInput input, ExitDialog dialog)
     /// <summary>The game holds a press that this relay gave it.</summary>
     public bool GameHeld { get; private set; }
 
-    public void OnPoll(bool wentDown, bool wentUp, Vector2 windowPoint, in Letterbox box)
+    public void OnEvent(PointerEvent e, in Letterbox box)
     {
-        var point = box.ToScreen(windowPoint);
+        var point = box.ToScreen(e.Position);
         if (dialog.IsOpen)
         {
             if (GameHeld)
@@ -27,8 +27,8 @@ internal sealed class PointerRelay(PointerInput input, ExitDialog dialog)
                 input.Release(_lastScreenPoint);
                 GameHeld = false;
             }
-            if (wentDown) dialog.OnPointerDown(point, box.Width, box.Height);
-            if (wentUp) dialog.OnPointerUp(point, box.Width, box.Height);
+            if (e.Kind == PointerEventKind.Down) dialog.OnPointerDown(point, box.Width, box.Height);
+            if (e.Kind == PointerEventKind.Up) dialog.OnPointerUp(point, box.Width, box.Height);
             return;
         }
         if (point != _lastScreenPoint)
@@ -36,12 +36,12 @@ internal sealed class PointerRelay(PointerInput input, ExitDialog dialog)
             input.MoveTo(point);
             _lastScreenPoint = point;
         }
-        if (wentDown && !GameHeld && box.Contains(windowPoint))
+        if (e.Kind == PointerEventKind.Down && !GameHeld && box.Contains(e.Position))
         {
             input.Press(point);
             GameHeld = true;
         }
-        if (wentUp && GameHeld)
+        if (e.Kind == PointerEventKind.Up && GameHeld)
         {
             input.Release(point);
             GameHeld = false;

@@ -2,48 +2,54 @@ using System.Diagnostics;
 using System.Numerics;
 using PocketClinic.Audio;
 using PocketClinic.Cli;
+using PocketClinic.Engine.Hosting;
+using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
 using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
+using PocketClinic.Recording;
 using PocketClinic.Rendering;
 using Raylib_cs;
 
 namespace PocketClinic.Window;
 
 /// <summary>
-/// The game in a window. The simulation steps at a fixed 60 Hz through an accumulator, exactly as headless; each
-/// display frame draws the latest state. Between frames the host polls input about every millisecond and latches
-/// each pointer edge and key, because raylib keeps only the state at each poll and a quick click or touchpad tap
-/// that starts and ends between two polls would otherwise be lost.
+/// The game in a window. The simulation steps at the fixed rate through an accumulator, exactly as headless, and
+/// each step gets the input of its own slice of real time: the host stamps every poll's pointer sample, button
+/// edge, key and focus change, and the timeline hands them to the step that owns them, so catch-up steps after a
+/// slow frame see the drag go on. Between frames the host polls about every millisecond; on X the button edges
+/// come from the server's ordered raw events, so a press and release that reach raylib in one poll still count.
 /// </summary>
 public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const double FrameSeconds = 1.0 / 60.0;
-    private const float StepSeconds = 1f / 60f;
-    /// <summary>After a stall (a window drag, a debugger) the game catches up at most this far instead of racing.</summary>
-    private const double MaxCatchUpSeconds = 0.25;
 
     private readonly GameSession _session;
     private readonly AppOptions _options;
     private readonly RaylibAudioOutput _audio;
-    private readonly PointerRelay _pointer;
-    private readonly KeyboardRouter _keys;
+    private readonly SessionReplay? _replay;
     private readonly RunLimits _limits;
+    private readonly InputTimeline _timeline = new();
+    private readonly StepInput _input = new();
+    private readonly Stopwatch _clock = new();
+    private XInputButtons? _buttons;
     private readonly ProblemBanner _problem = new();
     private TextPainter? _text;
     private Letterbox _box;
     private bool _focused;
+    private Vector2 _sampled = new(float.NaN, float.NaN);
+    private double _sampledAt = double.NegativeInfinity;
 
-    public WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio)
+    public WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio) : this(session, options, audio, null) { }
+
+    internal WindowHost(GameSession session, AppOptions options, RaylibAudioOutput audio, SessionReplay? replay)
     {
         _session = session;
         _options = options;
         _audio = audio;
-        _pointer = new PointerRelay(session.World.Input, session.Dialog);
-        _keys = new KeyboardRouter(session.Dialog, session.World.Input, new ButtonShortcuts(session.World), _pointer);
+        _replay = replay;
         _limits = new RunLimits(options);
     }
 
@@ -54,12 +60,22 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered but gave no window (no OpenGL there, say): nothing may draw.
+            Console.Error.WriteLine($"PocketClinic: the window could not be opened; {DisplayProbe.Advice}");
+            return Program.ExitNoDisplay;
+        }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         _audio.Start(Console.Error);
+        _buttons = _replay == null ? XInputButtons.TryOpen() : null;
         _focused = Raylib.IsWindowFocused();
         UpdateLetterbox();
+        var summary = new RunSummary();
+        _session.ToolStarted += summary.ToolStarted;
+        _session.LevelEnded += (level, complete) => Console.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
         var exitCode = 0;
         using (var textures = new TextureCache())
         using (var text = _text = new TextPainter())
@@ -75,6 +91,9 @@ public sealed class WindowHost
             // the game loses focus first, which saves the progress.
             world.NotifyFocus(false);
         }
+        _session.Recorder?.Complete();
+        if (_options.ScreenshotFile == null) Console.WriteLine(summary.Total(world.Clock.Time, _session.Runner.Steps));
+        _buttons?.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
         return exitCode;
@@ -83,39 +102,60 @@ public sealed class WindowHost
     private int RunPaced(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
     {
         var world = _session.World;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        _clock.Start();
+        var steps = new RealTimeSteps(_clock.Elapsed.TotalSeconds);
+        var last = steps.StepEnd;
         var nextFrame = last;
-        var accumulator = 0.0;
         while (true)
         {
-            Latch();
+            Poll();
             if (Raylib.WindowShouldClose() || _session.QuitRequested) return 0;
-            var now = clock.Elapsed.TotalSeconds;
+            var now = _clock.Elapsed.TotalSeconds;
             var real = now - last;
             last = now;
-            accumulator = Math.Min(accumulator + real, MaxCatchUpSeconds);
-            while (accumulator >= StepSeconds)
+            while (steps.TryTakeStep(now))
             {
-                _session.BeforeStep();
-                world.Step(StepSeconds);
-                _session.AfterStep();
-                accumulator -= StepSeconds;
+                if (!TakeStepInput(steps.StepEnd)) return 0;
+                _session.Step(_input);
                 if (_session.QuitRequested || _limits.Reached(_session.SettledResults, world.Clock.Time)) return 0;
+                if (_limits.Stalled(_session.Results, world.Clock.Time))
+                {
+                    Console.Error.WriteLine(HeadlessHost.StallMessage(_session));
+                    return HeadlessHost.ExitStalled;
+                }
             }
-            _session.Dialog.Advance((float)real);
             _session.Shake.Advance((float)real);
             DrawFrame(scene, canvas, dialogView);
-            Latch();
+            Poll();
             // Pace ourselves instead of waiting for vsync, so the wait is spent polling input.
-            nextFrame = Math.Max(nextFrame + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
-            while (clock.Elapsed.TotalSeconds < nextFrame)
+            nextFrame = Math.Max(nextFrame + FixedStepRunner.StepSecondsExact, _clock.Elapsed.TotalSeconds - FixedStepRunner.StepSecondsExact);
+            while (_clock.Elapsed.TotalSeconds < nextFrame)
             {
                 Thread.Sleep(1);
                 Raylib.PollInputEvents();
-                Latch();
+                Poll();
             }
         }
+    }
+
+    /// <summary>The input of the step whose slice ends at <paramref name="stepEnd"/>: what the window saw, or the
+    /// recording's next step. False when the replayed recording is over.</summary>
+    private bool TakeStepInput(double stepEnd)
+    {
+        if (_replay != null)
+        {
+            var width = _input.WindowWidth;
+            var height = _input.WindowHeight;
+            if (!_replay.ReadStep(_input)) return false;
+            // The recorded window's size, so the picture matches what the recorded player saw.
+            if (_input.WindowWidth != width || _input.WindowHeight != height)
+                Raylib.SetWindowSize(_input.WindowWidth, _input.WindowHeight);
+            return true;
+        }
+        _timeline.TakeStep(stepEnd, _input);
+        _input.WindowWidth = Raylib.GetScreenWidth();
+        _input.WindowHeight = Raylib.GetScreenHeight();
+        return true;
     }
 
     /// <summary>Steps back to back to the requested game time, draws that frame and saves it.</summary>
@@ -125,11 +165,13 @@ public sealed class WindowHost
         var at = _options.ScreenshotAt ?? 0;
         // A game paused for good (time scale 0) would never reach the time: give up a minute of steps later.
         var giveUpUnscaled = at + 60.0;
+        _input.WindowWidth = Raylib.GetScreenWidth();
+        _input.WindowHeight = Raylib.GetScreenHeight();
         while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
         {
-            _session.BeforeStep();
-            world.Step(StepSeconds);
-            _session.AfterStep();
+            _session.Step(_input);
+            _input.WindowWidth = Raylib.GetScreenWidth();
+            _input.WindowHeight = Raylib.GetScreenHeight();
             if (_limits.Reached(_session.SettledResults, world.Clock.Time)) break;
         }
         Raylib.PollInputEvents();
@@ -200,40 +242,51 @@ public sealed class WindowHost
         }
     }
 
-    private void UpdateLetterbox()
-    {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (box == _box) return;
-        _box = box;
-        _session.World.Screen.Set(box.Width, box.Height);
-    }
+    /// <summary>The letterbox the picture is drawn in; the game's own screen follows it at its next step.</summary>
+    private void UpdateLetterbox() => _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Takes what the last poll saw: pointer edges, queued keys and focus changes.</summary>
-    private void Latch()
+    /// <summary>Stamps what the last poll saw: the pointer, its button edges, queued keys and focus changes.</summary>
+    private void Poll()
     {
-        UpdateLetterbox();
-        _pointer.OnPoll(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.GetMousePosition(),
-            _box);
+        var now = _clock.Elapsed.TotalSeconds;
         int key;
-        while ((key = Raylib.GetKeyPressed()) != 0) OnKey(key);
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            if (key == KeyCodes.F11) Raylib.ToggleBorderlessWindowed();
+            else if (_replay == null) _timeline.PushKey(now, key);
+        }
+        if (_replay != null) return;
         var focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
-            _session.World.QueueFocus(focused);
+            _timeline.PushFocus(now, focused);
         }
-    }
-
-    private void OnKey(int key)
-    {
-        if (key == KeyCodes.F11)
+        var position = Raylib.GetMousePosition();
+        // A still pointer is sampled now and then too, so a drag that pauses is not smeared across the pause.
+        if (position != _sampled || now - _sampledAt >= FixedStepRunner.StepSecondsExact / 2)
         {
-            Raylib.ToggleBorderlessWindowed();
+            _timeline.PushPosition(now, position);
+            _sampled = position;
+            _sampledAt = now;
+        }
+        if (_buttons != null)
+        {
+            while (_buttons.TryRead(out var pressed))
+            {
+                if (!pressed) _timeline.PushUp(now, position);
+                else if (PressIsOurs(position)) _timeline.PushDown(now, position);
+            }
             return;
         }
-        _keys.OnKey(key);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _timeline.PushDown(now, position);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _timeline.PushUp(now, position);
     }
+
+    /// <summary>Raw presses come from the whole screen: one is ours when raylib saw the button go down in the window,
+    /// or when the window has focus and the pointer is inside it.</summary>
+    private bool PressIsOurs(Vector2 position) =>
+        Raylib.IsMouseButtonDown(MouseButton.Left) ||
+        (_focused && position.X >= 0 && position.Y >= 0 &&
+         position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight());
 }

@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
@@ -13,6 +16,9 @@ namespace PocketClinic.Content.Tests.Fuzz;
 public class LevelFileFuzzTests
 {
     private const string FileName = "fuzzed-levels.json";
+
+    private static readonly JsonSerializerOptions Written =
+        new(LevelFileJsonContext.Default.Options) { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     [Theory]
     [InlineData(1, 6000)]
@@ -77,6 +83,40 @@ public class LevelFileFuzzTests
             }
         }
         TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {built} damaged files that passed the check built and played 20 s each");
+    }
+
+    /// <summary>
+    /// The quick reader must read every file exactly as the generated serializer does, or leave it to the serializer:
+    /// a file it reads differently would play another game than the one the check passed.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 6000)]
+    public void The_quick_reader_reads_a_file_as_the_serializer_does_or_leaves_it_to_the_serializer(int seed, int mutants)
+    {
+        var original = File.ReadAllText(LevelFileLoader.ShippedPath);
+        Assert.NotNull(FastLevelReader.TryRead(Encoding.UTF8.GetBytes(original)));
+        var mutator = new LevelFileMutator(original, seed);
+        var (quick, both) = (0, 0);
+        for (var i = 0; i < mutants; i++)
+        {
+            var mutant = mutator.Next();
+            var bytes = Encoding.UTF8.GetBytes(mutant.Text);
+            LevelFile? serialized;
+            try { serialized = JsonSerializer.Deserialize(bytes, LevelFileJsonContext.Default.LevelFile); }
+            catch (JsonException) { serialized = null; }
+            var read = FastLevelReader.TryRead(bytes);
+            if (serialized != null) both++;
+            if (read == null) continue;
+            quick++;
+            Assert.True(serialized != null, $"mutant {i} ({mutant.Description}): read quickly, refused by the serializer");
+            Assert.Equal(Json(serialized), Json(read));
+        }
+        // Most files the serializer reads are read quickly too, or the quick reader is not earning its place.
+        Assert.InRange(quick, both * 9 / 10, both);
+        TestContext.Current.TestOutputHelper?.WriteLine($"seed {seed}: {both} of {mutants} damaged files read by the serializer, {quick} of them by the quick reader alike");
+
+        // Both readers take a number too large for a float as infinity; the check refuses it later.
+        static string Json(LevelFile file) => JsonSerializer.Serialize(file, typeof(LevelFile), Written);
     }
 
     private static string? Check(LevelFileMutant mutant, ref int refused)

@@ -58,6 +58,25 @@ public sealed class StagingCheckTests
     };
 
     [Fact]
+    public void Every_shipped_case_passes()
+    {
+        using var world = new World();
+        GameScene.Build(world, new GameSceneOptions(LevelFileLoader.ShippedPath));
+    }
+
+    [Fact]
+    public void A_shipped_case_with_its_shock_under_the_wide_body_view_is_refused()
+    {
+        // The body view frames the X-ray plate in front of the chest; the shock cart stands beside the seat, out of it.
+        var tree = ShippedLevels.Tree();
+        tree.Option(5, 2, 1)["view"] = "body";
+        using var dir = new TempDirectory();
+        using var world = new World();
+        var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(Write(dir, tree.ToJsonString()))));
+        Assert.StartsWith("small.json: level 6 \"Chest pain\", steps[2].options[1].view: the Shock leaves the 1080×1920 screen of view \"body\"", e.Message);
+    }
+
+    [Fact]
     public void The_small_level_builds()
     {
         using var dir = new TempDirectory();

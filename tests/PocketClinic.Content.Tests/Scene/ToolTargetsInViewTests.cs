@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketClinic.Autoplay;
+using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
@@ -10,7 +11,7 @@ namespace PocketClinic.Content.Tests.Scene;
 /// <summary>
 /// Every option whose tool waits for a touch must show what is to be touched. Each such option of the shipped levels
 /// is played up to the first frame its tool accepts input, and every target is projected through the camera the
-/// player looks through at that moment.
+/// player looks through at that moment, at the reference canvas and at the default window size.
 /// </summary>
 public sealed class ToolTargetsInViewTests
 {
@@ -65,15 +66,21 @@ public sealed class ToolTargetsInViewTests
 
         var targets = Targets(toolObject);
         Assert.NotEmpty(targets);
+        // The reference canvas and the default window: the tap hint scales with the canvas, so the margin does too.
         var outside = new List<string>();
-        foreach (var (name, point) in targets)
+        foreach (var (width, height) in StagingCheck.ScreenSizes)
         {
-            var p = camera.WorldToScreenPoint(point);
-            var inside = p.Z > 0 && p.X >= MarginPixels && p.X <= 1080 - MarginPixels && p.Y >= MarginPixels && p.Y <= 1920 - MarginPixels;
-            if (!inside) outside.Add($"{name} at ({p.X:0}, {p.Y:0}, depth {p.Z:0.00})");
+            run.World.Screen.Set(width, height);
+            var margin = MarginPixels * width / 1080f;
+            foreach (var (name, point) in targets)
+            {
+                var p = camera.WorldToScreenPoint(point);
+                var inside = p.Z > 0 && p.X >= margin && p.X <= width - margin && p.Y >= margin && p.Y <= height - margin;
+                if (!inside) outside.Add($"{name} at ({p.X:0}, {p.Y:0}, depth {p.Z:0.00}) of {width}×{height}");
+            }
         }
         Assert.True(outside.Count == 0,
-            $"level {levelNumber} step {step + 1} option {option + 1} ({tool}): {string.Join("; ", outside)} not within {MarginPixels} px of the 1080×1920 screen");
+            $"level {levelNumber} step {step + 1} option {option + 1} ({tool}): {string.Join("; ", outside)} not within {MarginPixels} px (at 1080 wide) of the screen's edge");
     }
 
     private static bool AcceptsInput(Engine.Scene.GameObject tool) =>

@@ -22,6 +22,13 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_replay_is_a_player_of_its_own_and_needs_no_limit_headless()
+    {
+        Assert.Equal(new AppOptions { Headless = true, ReplayFile = "run.pcrec" }, CommandLineParser.Parse(["--headless", "--replay", "run.pcrec"]));
+        Assert.Equal("run.pcrec", CommandLineParser.Parse(["--headless", "--autoplay", "random", "--levels", "1", "--record", "run.pcrec"]).RecordFile);
+    }
+
+    [Fact]
     public void Nothing_given_plays_in_a_window_with_defaults()
     {
         Assert.Equal(new AppOptions(), CommandLineParser.Parse([]));
@@ -52,6 +59,13 @@ public class CommandLineParserTests
     [InlineData("--data-dir needs a value, not an empty one", "--data-dir", "")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--headless needs --levels N or --seconds S", "--headless")]
+    [InlineData("--headless has no player", "--headless", "--levels", "2")]
+    [InlineData("--headless has no player", "--headless", "--seconds", "30")]
+    [InlineData("--replay cannot be combined with --record", "--replay", "a", "--record", "b")]
+    [InlineData("--replay takes its seed from the recording", "--replay", "a", "--seed", "1")]
+    [InlineData("--replay takes its player from the recording", "--headless", "--replay", "a", "--autoplay", "correct")]
+    [InlineData("--replay takes its level from the recording", "--replay", "a", "--debug-level", "2")]
+    [InlineData("--record needs a value", "--record")]
     [InlineData("--screenshot needs --at S", "--screenshot", "a.png")]
     [InlineData("--at only goes with --screenshot FILE", "--at", "3")]
     [InlineData("cannot be combined with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png", "--at", "1")]

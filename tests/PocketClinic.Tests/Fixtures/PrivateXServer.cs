@@ -17,17 +17,26 @@ public sealed class PrivateXServer : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/Xvfb");
 
-    public static async Task<PrivateXServer> StartAsync()
+    /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
+    public static async Task<PrivateXServer> StartAsync(params string[] options)
     {
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "1280x1024x24"])
+        // The server picks a free display itself and names it once it listens. A server killed by an earlier run
+        // leaves its lock file behind; the server sees that its owner is gone and takes the number back.
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
-        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-            await Task.Delay(50, TestContext.Current.CancellationToken);
-        return new PrivateXServer(server, $":{number}");
+        _ = server.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        limit.CancelAfter(TimeSpan.FromSeconds(30));
+        var number = await server.StandardOutput.ReadLineAsync(limit.Token);
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not name a display.");
+        }
+        return new PrivateXServer(server, $":{number.Trim()}");
     }
 
     /// <summary>The ids of the windows whose name holds <paramref name="name"/>, through xdotool.</summary>

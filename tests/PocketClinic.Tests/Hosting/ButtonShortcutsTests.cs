@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketClinic.Engine.Input;
 using PocketClinic.Engine.UI;
 using PocketClinic.Hosting;
 using PocketClinic.NativeDialog;
@@ -103,7 +104,7 @@ public class ButtonShortcutsTests
         var pointer = new PointerRelay(board.World.Input, dialog);
         var router = new KeyboardRouter(dialog, board.World.Input, new ButtonShortcuts(board.World), pointer);
         var box = Letterbox.Fit(1080, 1920);
-        pointer.OnPoll(wentDown: true, wentUp: false, new Vector2(10, 10), box);
+        pointer.OnEvent(new PointerEvent(PointerEventKind.Down, new Vector2(10, 10)), box);
         router.OnKey(KeyCodes.Digit1);
         board.Runner.StepFrames(3);
         Assert.Empty(board.Receiver.Calls);

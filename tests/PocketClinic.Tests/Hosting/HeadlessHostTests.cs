@@ -38,6 +38,24 @@ public class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_run_counting_levels_that_gets_no_result_for_half_an_hour_of_game_time_stops_with_code_1()
+    {
+        var options = new AppOptions { Headless = true, Levels = 2, DataDirectory = _dataDir.Path };
+        using var session = GameSession.Create(options, new NullAudioOutput(), HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight,
+            s =>
+            {
+                ScriptedLevels.Build(s).Script.Add((10.0, null, 0, true));
+                return null;
+            });
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(1, HeadlessHost.Run(session, options, output, errors: errors));
+        Assert.Contains("no result from level 0", errors.ToString());
+        // Stopped half an hour after the one result, not later.
+        Assert.Contains($"game_s={10 + RunLimits.StallSeconds:F2}", output.ToString());
+    }
+
+    [Fact]
     public void Each_result_gets_a_line_with_its_tools_and_the_total_follows()
     {
         var (output, _) = Run(new AppOptions { Headless = true, Levels = 2 }, TwoLevels);

@@ -15,11 +15,11 @@ public class OtherUserSaveTests : IDisposable
     private const int Nobody = 65534;
     private static readonly UnixFileMode Open = (UnixFileMode)Convert.ToInt32("755", 8);
 
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-users-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public OtherUserSaveTests() => File.SetUnixFileMode(_work, Open);
+    public OtherUserSaveTests() => File.SetUnixFileMode(_work.Path, Open);
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     public static TheoryData<string, string> Cases => new()
     {
@@ -33,7 +33,7 @@ public class OtherUserSaveTests : IDisposable
     public async Task A_save_the_player_may_not_replace_is_kept_as_it_was(string what, string expected)
     {
         Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"), "Setting up another user's files needs root and setpriv.");
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         File.SetUnixFileMode(dataDir, Open);
         var save = Path.Combine(dataDir, Modules.SaveFileName);
@@ -48,7 +48,7 @@ public class OtherUserSaveTests : IDisposable
         }
 
         var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1", "--seed", "1", "--data-dir", dataDir],
-            start => start.Environment["HOME"] = _work, asUser: Nobody);
+            start => start.Environment["HOME"] = _work.Path, asUser: Nobody);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(expected, Assert.Single(run.ErrorLines));

@@ -11,11 +11,11 @@ namespace PocketClinic.Tests.Lifecycle;
 /// </summary>
 public class ProcessEdgeTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-edges-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
-    private string DataDir => Path.Combine(_work, "data");
+    private string DataDir => Path.Combine(_work.Path, "data");
 
     private string[] Headless(int levels) =>
         ["--headless", "--autoplay", "correct", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", DataDir];
@@ -67,19 +67,26 @@ public class ProcessEdgeTests : IDisposable
         Assert.Equal(2, AppRun.SavedLevels(DataDir));
     }
 
-    [Fact]
-    public async Task A_home_directory_that_cannot_hold_the_data_directory_names_it_and_suggests_another()
+    /// <summary>The default data directory used to be made outside the error handling: an unhandled exception.</summary>
+    [Theory]
+    [InlineData("/dev/null", false)]
+    [InlineData("/no-such-home-for-pocket-clinic", true)]
+    public async Task A_home_directory_that_cannot_hold_the_data_directory_names_it_and_suggests_another(string home, bool asOrdinaryUser)
     {
-        var run = await AppRun.RunAsync(["--headless", "--levels", "1"], start =>
+        // Root may make any directory, so a missing home is tried as an ordinary user.
+        var asRoot = Environment.UserName == "root";
+        Assert.SkipWhen(asOrdinaryUser && asRoot && !File.Exists("/usr/bin/setpriv"), "Running as another user needs setpriv.");
+        var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1"], start =>
         {
-            start.Environment["HOME"] = "/dev/null";
+            start.Environment["HOME"] = home;
             start.Environment.Remove("XDG_DATA_HOME");
-        });
+        }, asUser: asOrdinaryUser && asRoot ? 65534 : null);
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.ErrorLines);
-        Assert.Contains("'/dev/null/.local/share/PocketClinic'", line);
+        Assert.Contains($"'{home}/.local/share/PocketClinic'", line);
         Assert.Contains("--data-dir", line);
+        Assert.False(Directory.Exists(home + "/.local"));
     }
 
     public static TheoryData<string?, string?, string> UnusableDisplays => new()
@@ -130,8 +137,8 @@ public class ProcessEdgeTests : IDisposable
     [InlineData("a-directory.png", "is a directory")]
     public async Task A_screenshot_path_that_cannot_be_written_fails_at_once_and_says_why(string name, string reason)
     {
-        Directory.CreateDirectory(Path.Combine(_work, "a-directory.png"));
-        var run = await AppRun.RunAsync(["--data-dir", DataDir, "--screenshot", Path.Combine(_work, name), "--at", "3600"]);
+        Directory.CreateDirectory(Path.Combine(_work.Path, "a-directory.png"));
+        var run = await AppRun.RunAsync(["--data-dir", DataDir, "--screenshot", Path.Combine(_work.Path, name), "--at", "3600"]);
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.ErrorLines);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
 using PocketClinic.NativeDialog;
@@ -129,21 +130,21 @@ public class ExitDialogTests
         var f = new Fixture();
         var box = Letterbox.Fit(Width, Height);
         var relay = new PointerRelay(f.World.Input, f.Dialog);
-        relay.OnPoll(wentDown: true, wentUp: false, new Vector2(100, 100), box);
+        relay.OnEvent(new PointerEvent(PointerEventKind.Down, new Vector2(100, 100)), box);
         f.World.Step(1f / 60f);
         Assert.True(f.World.Input.Held);
 
         f.Open();
-        relay.OnPoll(wentDown: false, wentUp: false, new Vector2(300, 300), box);
+        relay.OnEvent(new PointerEvent(PointerEventKind.Move, new Vector2(300, 300)), box);
         f.World.Step(1f / 60f);
         Assert.True(f.World.Input.Released);
         Assert.False(f.World.Input.Held);
 
         // Clicks on the dialog never reach the game.
         var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
-        relay.OnPoll(wentDown: true, wentUp: false, yes, box);
+        relay.OnEvent(new PointerEvent(PointerEventKind.Down, yes), box);
         f.World.Step(1f / 60f);
-        relay.OnPoll(wentDown: false, wentUp: true, yes, box);
+        relay.OnEvent(new PointerEvent(PointerEventKind.Up, yes), box);
         f.World.Step(1f / 60f);
         Assert.False(f.World.Input.Pressed || f.World.Input.Held);
         Assert.Equal(["AlertCallback yes"], f.Receiver.Calls);

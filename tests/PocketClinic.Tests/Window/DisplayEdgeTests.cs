@@ -8,16 +8,16 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class DisplayEdgeTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-lost-x-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task The_game_saves_before_it_ends_when_the_display_server_goes_away()
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         var save = Path.Combine(dataDir, Modules.SaveFileName);
         SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
@@ -39,13 +39,55 @@ public class DisplayEdgeTests : IDisposable
         Assert.Equal(321, SaveDataFile.Read(save).mTotalCoins);
     }
 
+    /// <summary>An X server without OpenGL gives raylib no window, and it crashed (139) without a word.</summary>
+    [Fact]
+    public async Task A_display_without_OpenGL_ends_with_a_line_instead_of_a_crash()
+    {
+        Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
+        using var server = await PrivateXServer.StartAsync("-extension", "GLX");
+        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work.Path, "data")]);
+        start.Environment["DISPLAY"] = server.Display;
+        using var game = Process.Start(start)!;
+        var run = await AppRun.FinishAsync(game);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("offers no OpenGL", Assert.Single(run.ErrorLines));
+    }
+
+    /// <summary>Closing the terminal a window game was started from, or logging out, saves like a quit.</summary>
+    [Fact]
+    public async Task A_window_game_sent_a_signal_saves_and_ends_with_the_conventional_code()
+    {
+        Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
+        using var server = await PrivateXServer.StartAsync();
+        var dataDir = Path.Combine(_work.Path, "data");
+        Directory.CreateDirectory(dataDir);
+        var save = Path.Combine(dataDir, Modules.SaveFileName);
+        SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
+        File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
+
+        var start = AppRun.StartInfo(["--data-dir", dataDir]);
+        start.Environment["DISPLAY"] = server.Display;
+        using var game = Process.Start(start)!;
+        await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
+        Assert.False(game.HasExited, "the game ended on its own");
+        var sent = DateTime.UtcNow;
+        using (var kill = Process.Start("kill", ["-s", "HUP", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
+        var run = await AppRun.FinishAsync(game);
+
+        Assert.Equal(129, run.ExitCode);
+        Assert.True(File.GetLastWriteTimeUtc(save) >= sent.AddSeconds(-1), "the save was not written on the signal");
+        Assert.Equal(321, SaveDataFile.Read(save).mTotalCoins);
+    }
+
     /// <summary>Started from a desktop, nobody reads stderr: a second game says in a window of its own why it stops.</summary>
     [Fact]
     public async Task A_second_window_game_over_one_data_directory_shows_why_and_exits_1()
     {
         Assert.SkipUnless(PrivateXServer.Available && File.Exists("/usr/bin/xdotool"), "Xvfb and xdotool are needed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work, "data");
+        var dataDir = Path.Combine(_work.Path, "data");
         Directory.CreateDirectory(dataDir);
         using var held = DataDirectoryLock.Acquire(dataDir);
 
@@ -58,7 +100,12 @@ public class DisplayEdgeTests : IDisposable
             await Task.Delay(100, TestContext.Current.CancellationToken);
             windows = server.FindWindows("Pocket Clinic");
         }
-        Assert.NotEmpty(windows);
+        if (windows.Length == 0)
+        {
+            if (!game.HasExited) game.Kill();
+            var early = await AppRun.FinishAsync(game);
+            Assert.Fail($"no window appeared; the game ended with {early.ExitCode}: {early.Errors}");
+        }
         await Task.Delay(300, TestContext.Current.CancellationToken);
         server.Xdotool("mousemove", "--window", windows[0], "100", "100", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
         var run = await AppRun.FinishAsync(game);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Window;
 
@@ -13,9 +14,9 @@ public class SeamlessLoopTests : IDisposable
     /// <summary>The tone crosses zero in one or two samples; a dip this long is a hole in the sound.</summary>
     private const double LongestDip = 0.001;
 
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-loop-").FullName;
+    private readonly TempDirectory _work = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _work.Dispose();
 
     [Fact]
     public async Task A_looped_sound_is_heard_without_a_gap_at_any_wrap()
@@ -23,7 +24,7 @@ public class SeamlessLoopTests : IDisposable
         NullSinkRecorder.SkipUnlessInstalled();
         var token = TestContext.Current.CancellationToken;
 
-        using var sink = await NullSinkRecorder.StartAsync(_work, LoopScript.Rate, latencyMs: 20, token);
+        using var sink = await NullSinkRecorder.StartAsync(_work.Path, LoopScript.Rate, latencyMs: 20, token);
         var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         using var play = sink.StartPlayer(dotnet, [self], new Dictionary<string, string> { [LoopScript.Variable] = "1" });

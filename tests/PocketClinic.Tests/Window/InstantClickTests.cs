@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using PocketClinic.Cli;
+using PocketClinic.Engine.Input;
+using PocketClinic.NativeDialog;
+using PocketClinic.Recording;
+
+namespace PocketClinic.Tests.Window;
+
+/// <summary>
+/// The built game in a real window under Xvfb, clicked by X's own mouse with no pause between press and release —
+/// the clicks raylib's polling alone loses. The run is recorded; the recording shows what the game was handed, and
+/// it replays headless to the same summary and save.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class InstantClickTests : IDisposable
+{
+    private readonly string _work = Directory.CreateTempSubdirectory("pc-clicks-").FullName;
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    [Fact]
+    public async Task Instant_clicks_and_back_to_back_taps_are_all_seen_and_the_run_replays_headless()
+    {
+        var xvfb = Which("xvfb-run");
+        if (xvfb == null || Which("xdotool") == null) Assert.Skip("xvfb-run or xdotool is not installed (.ci/run installs them).");
+
+        var app = Path.Combine(AppContext.BaseDirectory, "PocketClinic.dll");
+        var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "instant-clicks.sh");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var box = PocketClinic.Window.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
+        var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
+        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, dotnet, app, _work,
+            ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture)])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var said = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        limit.CancelAfter(TimeSpan.FromMinutes(2));
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the window run did not end within two minutes");
+        }
+        Assert.True(process.ExitCode == 0,
+            $"exit {process.ExitCode}: {await said} {await errors} {File.ReadAllText(Path.Combine(_work, "stderr.txt"))}");
+
+        // Ten instant clicks, three pairs of back-to-back taps and the click on Yes: every press and every release.
+        var recording = Path.Combine(_work, "session.pcrec");
+        var edges = Edges(recording);
+        Assert.Equal(17, edges.Count(e => e.Kind == PointerEventKind.Down));
+        Assert.Equal(17, edges.Count(e => e.Kind == PointerEventKind.Up));
+        for (var i = 0; i < edges.Count; i += 2)
+        {
+            Assert.Equal(PointerEventKind.Down, edges[i].Kind);
+            Assert.Equal(PointerEventKind.Up, edges[i + 1].Kind);
+        }
+        // Each pair's taps land in the order and the places they were made.
+        for (var pair = 0; pair < 3; pair++)
+        {
+            Assert.Equal(100, edges[20 + pair * 4].Position.X);
+            Assert.Equal(440, edges[22 + pair * 4].Position.X);
+        }
+
+        var windowSummary = File.ReadAllText(Path.Combine(_work, "stdout.txt"));
+        var replayData = Path.Combine(_work, "replay-data");
+        var output = new StringWriter();
+        var replayErrors = new StringWriter();
+        Assert.Equal(0, Program.Run(["--headless", "--replay", recording, "--data-dir", replayData], output, replayErrors));
+        Assert.Equal(windowSummary, output.ToString());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_work, "data", "SaveData.sd")), File.ReadAllBytes(Path.Combine(replayData, "SaveData.sd")));
+    }
+
+    private static List<PointerEvent> Edges(string recording)
+    {
+        var replay = SessionReplay.Open(recording, new AppOptions());
+        var input = new StepInput();
+        var edges = new List<PointerEvent>();
+        while (replay.ReadStep(input))
+            foreach (var e in input.Pointer)
+                if (e.Kind != PointerEventKind.Move) edges.Add(e);
+        return edges;
+    }
+
+    private static string? Which(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}
