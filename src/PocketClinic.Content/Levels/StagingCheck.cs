@@ -112,7 +112,9 @@ internal sealed class StagingCheck
         var toolsParent = toolObject.Transform.Parent!.Parent;
         var targetWorld = toolsParent == null ? target : Vector3.Transform(target, toolsParent.WorldMatrix);
         var view = option.mPointCamera;
-        foreach (var (clip, from, to) in WorkingClips(level, entry, toolObject))
+        var clips = WorkingClips(level, entry, toolObject);
+        if (clips.Count == 0) throw Error(level, field, $"the {tool} has no clip for this level to show it at work");
+        foreach (var (clip, from, to) in clips)
         {
             var saved = Save(toolObject.Transform);
             try
@@ -142,7 +144,8 @@ internal sealed class StagingCheck
     private static List<(AnimationClip Clip, float From, float To)> WorkingClips(int level, ToolEntry entry, GameObject tool)
     {
         var spans = new List<(AnimationClip, float, float)>();
-        var controller = entry.Kind == ToolKind.Timed ? tool.GetComponent<Animator>()?.Controller : TouchController(tool, level);
+        var controller = entry.Kind == ToolKind.Timed ? tool.GetComponent<Animator>()?.Controller
+            : entry.LevelAnimations(tool) is { } assets && level < assets.Count ? assets[level] : null;
         if (controller == null) return spans;
         if (entry.Kind == ToolKind.Timed)
         {
@@ -160,24 +163,6 @@ internal sealed class StagingCheck
             else spans.Add((clip, 0f, clip.Length));
         }
         return spans;
-    }
-
-    private static AnimatorController? TouchController(GameObject tool, int level)
-    {
-        List<AnimatorController>? assets = null;
-        foreach (var c in tool.Components)
-        {
-            assets = c switch
-            {
-                StethoscopeController s => s.mRuntimeAnimatorControllers,
-                ScannerController s => s.mRuntimeAnimatorControllers,
-                BPMachineController s => s.mRuntimeAnimatorControllers,
-                ShockController s => s.mRuntimeAnimatorControllers,
-                PluckerController s => s.mRuntimeAnimatorControllers,
-                _ => assets,
-            };
-        }
-        return assets != null && level < assets.Count ? assets[level] : null;
     }
 
     /// <summary>Where the world box of the model leaves the screen of the view, or null when it is all on it.</summary>

@@ -1,3 +1,4 @@
+using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
@@ -10,10 +11,11 @@ public sealed class ToolEntry
     private readonly Func<GameObject, Behaviour> _attach;
     private readonly Func<GameObject, Behaviour?> _find;
     private readonly Action<GameObject, int, List<GameObject>> _start;
+    private readonly Func<Behaviour, List<AnimatorController>>? _levelAnimations;
 
     private ToolEntry(DoctorTool tool, ToolKind kind, Type controllerType, PatientAnimations reaction, ToolTarget target,
         PatientObjects needs, float reachMetres, bool hasSound, string caption, Func<GameObject, Behaviour> attach, Func<GameObject, Behaviour?> find,
-        Action<GameObject, int, List<GameObject>> start)
+        Action<GameObject, int, List<GameObject>> start, Func<Behaviour, List<AnimatorController>>? levelAnimations)
     {
         Tool = tool;
         Kind = kind;
@@ -27,6 +29,7 @@ public sealed class ToolEntry
         _attach = attach;
         _find = find;
         _start = start;
+        _levelAnimations = levelAnimations;
     }
 
     public DoctorTool Tool { get; }
@@ -56,15 +59,22 @@ public sealed class ToolEntry
     /// <param name="listeningPoints">The option's listening points; only the stethoscope takes them.</param>
     public void Start(GameObject tool, int levelIndex, List<GameObject> listeningPoints) => _start(tool, levelIndex, listeningPoints);
 
+    /// <summary>A touch tool's animation assets, one per level (its controller swaps them in at start); null for a
+    /// timed tool, whose one asset has a state per level number, or a tool object without its controller.</summary>
+    public List<AnimatorController>? LevelAnimations(GameObject tool) =>
+        _levelAnimations != null && FindController(tool) is { } controller ? _levelAnimations(controller) : null;
+
     internal static ToolEntry Timed<T>(DoctorTool tool, PatientAnimations reaction, ToolTarget target, PatientObjects needs, float reachMetres,
         bool hasSound, string caption) where T : BaseToolsController, new() =>
         new(tool, ToolKind.Timed, typeof(T), reaction, target, needs, reachMetres, hasSound, caption,
-            go => go.AddComponent<T>(), Live<T>, (go, level, _) => go.GetRequiredComponent<T>().CallStart(level + 1));
+            go => go.AddComponent<T>(), Live<T>, (go, level, _) => go.GetRequiredComponent<T>().CallStart(level + 1), null);
 
     internal static ToolEntry Touch<T>(DoctorTool tool, PatientAnimations reaction, ToolTarget target, PatientObjects needs, float reachMetres,
-        bool hasSound, string caption, Action<T, int, List<GameObject>> start) where T : Behaviour, new() =>
+        bool hasSound, string caption, Action<T, int, List<GameObject>> start, Func<T, List<AnimatorController>> levelAnimations)
+        where T : Behaviour, new() =>
         new(tool, ToolKind.Touch, typeof(T), reaction, target, needs, reachMetres, hasSound, caption,
-            go => go.AddComponent<T>(), Live<T>, (go, level, points) => start(go.GetRequiredComponent<T>(), level, points));
+            go => go.AddComponent<T>(), Live<T>, (go, level, points) => start(go.GetRequiredComponent<T>(), level, points),
+            c => levelAnimations((T)c));
 
     private static Behaviour? Live<T>(GameObject go) where T : Behaviour
     {

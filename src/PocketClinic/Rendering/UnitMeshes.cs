@@ -28,7 +28,7 @@ public sealed unsafe class UnitMeshes : IDisposable
             MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 28),
             MeshShape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
             MeshShape.Capsule => BuildCapsule(28, 8),
-            MeshShape.RoundedCube => BuildRoundedCube(8, RoundedCubeRadius),
+            MeshShape.RoundedCube => BuildRoundedCube(2, RoundedCubeRadius),
             _ => Raylib.GenMeshCube(1, 1, 1),
         };
         _meshes[i] = mesh;
@@ -100,16 +100,27 @@ public sealed unsafe class UnitMeshes : IDisposable
     private const float RoundedCubeRadius = 0.3f;
 
     /// <summary>
-    /// A unit cube whose edges and corners are rounded off: each face is a grid of <paramref name="cells"/> ×
-    /// <paramref name="cells"/> quads, and every grid point is pulled onto the surface of a ball of
-    /// <paramref name="radius"/> around the nearest point of the cube's inner core, so the faces stay flat in the middle
-    /// and curve smoothly into each other.
+    /// A unit cube whose edges and corners are rounded off. Each face is a grid whose lines lie flat across its
+    /// middle and crowd into the rounding at its rim, <paramref name="bandSteps"/> to a side, spaced so that each step
+    /// turns the surface by the same angle; every grid point is then pulled onto the surface of a ball of
+    /// <paramref name="radius"/> round the nearest point of the cube's inner core. Two steps a side turn an edge in
+    /// four even facets (with smooth normals), at a fraction of the triangles an even grid needs for the same look:
+    /// on the software renderer triangles are what a mesh costs.
     /// </summary>
-    private static Mesh BuildRoundedCube(int cells, float radius)
+    private static Mesh BuildRoundedCube(int bandSteps, float radius)
     {
         const float half = 0.5f;
         var core = half - radius;
-        var side = cells + 1;
+        // Grid lines along one side of a face, from one rim to the other.
+        var lines = new float[2 * bandSteps + 2];
+        for (var j = 0; j <= bandSteps; j++)
+        {
+            var c = core + radius * MathF.Tan(MathF.PI / 4f * j / bandSteps);
+            lines[bandSteps - j] = -c;
+            lines[bandSteps + 1 + j] = c;
+        }
+        var side = lines.Length;
+        var cells = side - 1;
         var mesh = new Mesh(6 * side * side, 6 * cells * cells * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -134,14 +145,12 @@ public sealed unsafe class UnitMeshes : IDisposable
             for (var j = 0; j < side; j++)
                 for (var i = 0; i < side; i++)
                 {
-                    var s = (float)i / cells;
-                    var r = (float)j / cells;
-                    var onCube = normal * half + u * (s - 0.5f) + up * (r - 0.5f);
+                    var onCube = normal * half + u * lines[i] + up * lines[j];
                     var inner = Vector3.Clamp(onCube, new Vector3(-core), new Vector3(core));
                     var outward = Vector3.Normalize(onCube - inner);
                     v[k] = inner + outward * radius;
                     n[k] = outward;
-                    t[k] = new Vector2(s, 1f - r);
+                    t[k] = new Vector2(lines[i] + half, half - lines[j]);
                     k++;
                 }
             for (var j = 0; j < cells; j++)

@@ -303,9 +303,10 @@ public sealed class WindowHost
     }
 
     /// <summary>Raw presses come from the whole screen: one is ours when raylib saw the button go down in the window,
-    /// or when the window has focus and the pointer is inside it.</summary>
-    private bool PressIsOurs(Vector2 position) =>
+    /// or when the pointer is over the window where it shows (X tells GLFW when the pointer enters and leaves a
+    /// window, stacking considered). Focus is no test: the click that focuses a window arrives before its focus.</summary>
+    private static bool PressIsOurs(Vector2 position) =>
         Raylib.IsMouseButtonDown(MouseButton.Left) ||
-        (_focused && position.X >= 0 && position.Y >= 0 &&
+        (Raylib.IsCursorOnScreen() && position.X >= 0 && position.Y >= 0 &&
          position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight());
 }
