@@ -133,7 +133,7 @@ public static class PatientBuilder
         {
             Root = root, Controller = controller, Animator = animator, Chest = chestFront, Head = head, Mouth = mouth,
             Hand = handAnchor, ArmInjection = armInjection, ArmCuff = armCuff, Foot = sole, LookAtTarget = lookAt,
-            ListeningPoints = points, Pain = pain, Wound = wound, Shoe = needs.Foot ? shoeR : null, TreatmentTool = treatment,
+            ListeningPoints = points, Pain = pain, Wound = wound, SoreSpot = needs.Wound ?? needs.Pain, Shoe = needs.Foot ? shoeR : null, TreatmentTool = treatment,
             HelpBubble = help, Proportions = p,
         };
 

@@ -30,6 +30,8 @@ public sealed class PatientRig
     public required IReadOnlyList<GameObject> ListeningPoints { get; init; }
     public GameObject? Pain { get; init; }
     public GameObject? Wound { get; init; }
+    /// <summary>Where the wound sits, or where there is none the pain marker: the part of the body the level is about.</summary>
+    public BodySpot? SoreSpot { get; init; }
     public GameObject? Shoe { get; init; }
     public GameObject? TreatmentTool { get; init; }
     public required GameObject HelpBubble { get; init; }

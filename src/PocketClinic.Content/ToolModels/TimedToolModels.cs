@@ -33,24 +33,22 @@ internal static class TimedToolModels
         string? Completion,
         bool HasFinish,
         Action<World, Transform, ToolParts> Model,
-        Action<ClipBuilder, string, Vector3, TimedToolTiming>? Work = null);
+        Action<ClipBuilder, string, Vector3, TimedToolTiming, ToolAim>? Work = null);
 
     private static readonly Recipe[] Recipes =
     [
         new(DoctorTool.Syringe, new(0.6f, 1f, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false, "SyringeCompleted", true,
-            BuildSyringe, (c, root, at, tm) => c
+            BuildSyringe, (c, root, at, tm, _) => c
                 .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
                 .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f)))),
         new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), new(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true, "CapsuleCompleted", true,
-            BuildCapsule, (c, root, at, tm) => c
+            BuildCapsule, (c, root, at, tm, _) => c
                 .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.09f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero))),
         new(DoctorTool.XRay, new(0.8f, 3f, 0.7f), new(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true, "XRayCompleted", true,
-            BuildXRay, (c, root, at, tm) => c
-                .Scale("XRayGlow", (0f, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt + 0.3f, new Vector3(0.46f, 0.001f, 0.54f)),
-                    (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.42f, 0.001f, 0.5f)), (tm.FillAt + tm.Fill, new Vector3(0.46f, 0.001f, 0.54f)), (tm.End, new Vector3(0.42f, 0.001f, 0.5f)))),
+            BuildXRay, (c, root, at, tm, aim) => ShowFilm(c, tm, aim.Film)),
         new(DoctorTool.HandBandage, new(0.6f, 1f, 0.2f), Vector3.Zero, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false, "FBandageApplied", false,
-            BuildRoll, (c, root, at, tm) =>
+            BuildRoll, (c, root, at, tm, _) =>
             {
                 for (var i = 0; i <= 8; i++)
                 {
@@ -59,25 +57,25 @@ internal static class TimedToolModels
                 }
             }),
         new(DoctorTool.CleaningRazor, new(0.7f, 3.5f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false, "CleanWound", true,
-            BuildRazor, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7)),
+            BuildRazor, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7)),
         new(DoctorTool.Tonic, new(0.8f, 2.5f, 0.7f), new(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false, "TonicCompleted", true,
-            BuildTonic, (c, root, at, tm) => c
+            BuildTonic, (c, root, at, tm, _) => c
                 .Rotation(root, (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.4f, new Vector3(-80f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(-95f, 0f, 0f)),
                     (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
         new(DoctorTool.Spirit, new(0.7f, 2f, 0.6f), new(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false, "SpiritCompleted", true,
-            BuildSpirit, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.035f), 6)),
+            BuildSpirit, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.035f), 6)),
         new(DoctorTool.CleaningSpray, new(0.6f, 1.25f, 0.5f), new(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false, "SprayCompleted", true,
-            BuildSpray, (c, root, at, tm) => c
+            BuildSpray, (c, root, at, tm, _) => c
                 .Scale("SprayMist", (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.15f, new Vector3(0.12f)), (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.09f)),
                     (tm.FillAt + tm.Fill, new Vector3(0.13f)), (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
         new(DoctorTool.BandAid, new(0.7f, 0.5f, 0.3f), new(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false, null, true,
-            BuildBandAid, (c, root, at, tm) => c
+            BuildBandAid, (c, root, at, tm, _) => c
                 .Position(root, (tm.FillAt + tm.Fill, at), (tm.CompleteAt, at + new Vector3(0f, 0f, 0.03f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One))),
         new(DoctorTool.CleaningKnife, new(0.7f, 2.5f, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false, "KnifeCompleted", true,
-            BuildKnife, (c, root, at, tm) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6)),
+            BuildKnife, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6)),
         new(DoctorTool.TattoRazor, new(0.7f, 3f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false, "RazorCompleted", true,
-            BuildTattooRazor, (c, root, at, tm) =>
+            BuildTattooRazor, (c, root, at, tm, _) =>
             {
                 for (var i = 0; i <= 12; i++)
                 {
@@ -106,7 +104,8 @@ internal static class TimedToolModels
             // level number still needs a state: those clips go to the average patient's target.
             var aim = n <= aims.Count ? aims[n - 1] : ToolAim.Default;
             var at = aim.At(target) ?? ToolAim.Default.At(target)!.Value;
-            controller.Add(n, Clip(recipe, root.Name, at + recipe.Offset, n));
+            if (tool == DoctorTool.XRay && aim.Film != BoneFilm.Chest) at += PlateLift;
+            controller.Add(n, Clip(recipe, root.Name, at + recipe.Offset, n, aim));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
@@ -115,13 +114,13 @@ internal static class TimedToolModels
         return root;
     }
 
-    private static AnimationClip Clip(Recipe r, string root, Vector3 at, int levelNumber)
+    private static AnimationClip Clip(Recipe r, string root, Vector3 at, int levelNumber, ToolAim aim)
     {
         var tm = r.Timing;
         var from = at + r.ComeFrom;
         var clip = new ClipBuilder($"{r.Tool}Level{levelNumber:00}", tm.End)
             .Position(root, (0f, from), (tm.Arrive * 0.8f, at + r.ComeFrom * 0.08f), (tm.Arrive, at), (tm.CompleteAt, at), (tm.End, from));
-        r.Work?.Invoke(clip, root, at, tm);
+        r.Work?.Invoke(clip, root, at, tm, aim);
         if (!clip.HasTrack(root, TrackProperty.LocalEulerAngles))
             clip.Rotation(root, (0f, r.Tilt + new Vector3(0f, 0f, 25f)), (tm.Arrive, r.Tilt), (tm.CompleteAt, r.Tilt), (tm.End, r.Tilt + new Vector3(0f, 0f, 25f)));
         clip.Event(r.FillTimeAsArgument ? AnimationEventKey.WithFloat(tm.FillAt, "FillProgressBar", tm.Fill) : AnimationEventKey.Plain(tm.FillAt, "FillProgressBar"));
@@ -164,11 +163,38 @@ internal static class TimedToolModels
         Shapes.Part(w, t, "CapsuleSeam", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.054f, 0.006f, 0.054f), m.Rubber);
     }
 
+    /// <summary>A plate before a hand, a limb or the head is raised a little: the doctor's eye looks down on the
+    /// patient, and a plate level with the part shows below it, over the knees.</summary>
+    private static readonly Vector3 PlateLift = new(0f, 0.15f, 0f);
+
+    private static readonly Vector3 FilmSize = new(0.42f, 0.001f, 0.5f);
+    private static readonly Vector3 FilmLit = new(0.46f, 0.001f, 0.54f);
+
+    /// <summary>The level's film pulses as the plate exposes it; the others are shrunk to nothing all through.</summary>
+    private static ClipBuilder ShowFilm(ClipBuilder c, TimedToolTiming tm, BoneFilm shown)
+    {
+        foreach (var film in Enum.GetValues<BoneFilm>())
+        {
+            var name = FilmPart(film);
+            if (film != shown)
+            {
+                c.Scale(name, (0f, Vector3.Zero), (tm.End, Vector3.Zero));
+                continue;
+            }
+            c.Scale(name, (0f, FilmSize), (tm.FillAt, FilmSize), (tm.FillAt + 0.3f, FilmLit), (tm.FillAt + tm.Fill * 0.5f, FilmSize), (tm.FillAt + tm.Fill, FilmLit),
+                (tm.End, FilmSize));
+        }
+        return c;
+    }
+
+    private static string FilmPart(BoneFilm film) => "XRayFilm" + film;
+
     private static void BuildXRay(World w, Transform t, ToolParts m)
     {
         Shapes.Part(w, t, "XRayFrame", MeshShape.Cube, Vector3.Zero, new Vector3(0.48f, 0.56f, 0.03f), m.DarkSteel);
-        // The lit plate shows the film of what it stands in front of: the ribs, spine and collarbones of a chest.
-        Shapes.Part(w, t, "XRayGlow", MeshShape.Plane, new Vector3(0f, 0f, 0.017f), new Vector3(0.42f, 0.001f, 0.5f), m.XRayFilm, new Vector3(90f, 0f, 0f));
+        // The lit plate shows the film of what it stands in front of; each level's clip shows its own and hides the rest.
+        foreach (var film in Enum.GetValues<BoneFilm>())
+            Shapes.Part(w, t, FilmPart(film), MeshShape.Plane, new Vector3(0f, 0f, 0.017f), FilmSize, m.XRayFilms[(int)film], new Vector3(90f, 0f, 0f));
         Shapes.Part(w, t, "XRayArm", MeshShape.Cylinder, new Vector3(0f, 0.55f, -0.05f), new Vector3(0.04f, 0.55f, 0.04f), m.Steel);
         Shapes.Part(w, t, "XRayLamp", MeshShape.Sphere, new Vector3(0.2f, 0.25f, 0.02f), new Vector3(0.03f), m.Red);
     }

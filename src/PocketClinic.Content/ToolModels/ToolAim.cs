@@ -28,6 +28,10 @@ public sealed record ToolAim
     /// <summary>The sore spot with the right leg held out.</summary>
     public required Vector3? SoreSpotLegOut { get; init; }
     public required Vector3? Pain { get; init; }
+    /// <summary>The part of the body the level is about, as the patient sits up straight for the X-ray plate.</summary>
+    public required Vector3 ImagedPart { get; init; }
+    /// <summary>The bones of <see cref="ImagedPart"/>, as the plate shows them.</summary>
+    public required BoneFilm Film { get; init; }
 
     /// <summary>Where the patient offers a tool's target, or null when this patient lacks it (the level check refuses
     /// a level that offers a tool whose target its patient lacks).</summary>
@@ -44,6 +48,7 @@ public sealed record ToolAim
         ToolTarget.SoreSpot => SoreSpot,
         ToolTarget.SoreSpotLegOut => SoreSpotLegOut,
         ToolTarget.PainMarker => Pain,
+        ToolTarget.ImagedPart => ImagedPart,
         _ => null,
     };
 
@@ -69,6 +74,9 @@ public sealed record ToolAim
         var foot = In(PatientPoses.FootOut, rig.Foot);
         var chest = In(PatientPoses.Rest, rig.Chest);
         var sore = (rig.Wound ?? rig.Pain)?.Transform;
+        var film = rig.SoreSpot is { } spot ? FilmOf(spot) : BoneFilm.Chest;
+        // A chest film stands before the breastbone whatever spot on the trunk hurts: the plate covers the whole chest.
+        var imaged = film == BoneFilm.Chest || sore == null ? chest : In(PatientPoses.SitStraight, sore);
         return new ToolAim
         {
             Chest = chest,
@@ -83,8 +91,18 @@ public sealed record ToolAim
             SoreSpot = sore == null ? null : In(PatientPoses.Rest, sore),
             SoreSpotLegOut = sore == null ? null : In(PatientPoses.FootOut, sore),
             Pain = rig.Pain == null ? null : In(PatientPoses.Rest, rig.Pain.Transform),
+            ImagedPart = imaged,
+            Film = film,
         };
     }
+
+    private static BoneFilm FilmOf(BodySpot spot) => spot switch
+    {
+        BodySpot.Forehead or BodySpot.Cheek => BoneFilm.Skull,
+        BodySpot.Chest or BodySpot.Belly => BoneFilm.Chest,
+        BodySpot.HandLeft => BoneFilm.Hand,
+        _ => BoneFilm.Limb,
+    };
 
     /// <summary>An average patient on the stool at the treatment spot: what the tools aim at when no level says otherwise.</summary>
     public static ToolAim Default { get; } = MakeDefault();

@@ -9,7 +9,7 @@ namespace PocketClinic.Content.ToolModels;
 internal sealed class ToolParts
 {
     /// <summary>Drawn only when a window first shows it; shared by every scene, like the materials' colours.</summary>
-    private static readonly Sprite XRayFilmPicture = new("XRayFilm", BodyArt.XRayFilm);
+    private static readonly Sprite[] XRayFilmPictures = Enum.GetValues<BoneFilm>().Select(f => new Sprite("XRayFilm" + f, () => BodyArt.XRayFilm(f))).ToArray();
 
     public Material Steel { get; } = Shapes.Lit("ToolSteel", "#C4CCD6");
     public Material DarkSteel { get; } = Shapes.Lit("ToolDarkSteel", "#66738A");
@@ -25,7 +25,8 @@ internal sealed class ToolParts
     public Material Liquid { get; } = Shapes.Glow("ToolLiquid", "#7CC8F2");
     public Material Screen { get; } = Shapes.Glow("ToolScreen", "#5BE0E6");
     public Material Beam { get; } = Shapes.Glow("ToolBeam", "#9FEFF5");
-    public Material XRayFilm { get; } = new("ToolXRayFilm", Color.White) { Texture = XRayFilmPicture, Unlit = true };
+    /// <summary>The X-ray plate's films, entry i for film value i.</summary>
+    public IReadOnlyList<Material> XRayFilms { get; } = XRayFilmPictures.Select((p, i) => new Material("ToolXRayFilm" + (BoneFilm)i, Color.White) { Texture = p, Unlit = true }).ToArray();
     public Material Mist { get; } = Shapes.Glow("ToolMist", "#E8F6FB");
     public Material Mercury { get; } = Shapes.Glow("ToolMercury", "#E2504A");
     public Material Sparkle { get; } = Shapes.Glow("ToolSpark", "#FFE066");

@@ -25,7 +25,7 @@ public static class ToolCatalog
         ToolEntry.Touch<StethoscopeController>(DoctorTool.Stethoscope, PatientAnimations.Stethoscope, ToolTarget.ListeningPoints, PatientObjects.ListeningPoints, Hovering, true,
             "Stethoscope", (c, level, points) => c.CallStart(points, level), c => c.mRuntimeAnimatorControllers),
         ToolEntry.Timed<CapsuleController>(DoctorTool.Capsule, PatientAnimations.Capsule, ToolTarget.Mouth, PatientObjects.None, Touching, false, "Pill"),
-        ToolEntry.Timed<XRayController>(DoctorTool.XRay, PatientAnimations.XRay, ToolTarget.Chest, PatientObjects.None, HeldInFront, true, "X-ray"),
+        ToolEntry.Timed<XRayController>(DoctorTool.XRay, PatientAnimations.XRay, ToolTarget.ImagedPart, PatientObjects.None, HeldInFront, true, "X-ray"),
         ToolEntry.Timed<HandBandageController>(DoctorTool.HandBandage, PatientAnimations.IdlePose, ToolTarget.LapHand, PatientObjects.TreatmentVisual, Touching, false, "Bandage"),
         ToolEntry.Touch<ScannerController>(DoctorTool.Scanner, PatientAnimations.Scanner, ToolTarget.Chest, PatientObjects.TreatmentVisual, HeldInFront, true,
             "Scanner", (c, level, _) => c.CallStart(level), c => c.mRuntimeAnimatorControllers),

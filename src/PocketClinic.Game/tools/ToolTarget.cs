@@ -29,4 +29,7 @@ public enum ToolTarget
     SoreSpotLegOut,
     /// <summary>The pain marker itself (needs it).</summary>
     PainMarker,
+    /// <summary>The part of the body the level is about, as the patient sits up straight: its sore spot, or the chest
+    /// where it has none.</summary>
+    ImagedPart,
 }
