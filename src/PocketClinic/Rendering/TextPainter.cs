@@ -18,14 +18,15 @@ public sealed unsafe class TextPainter : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    public TextPainter()
+    public TextPainter() : this(FontAtlas.Rasterise(AtlasPixels, Codepoints())) { }
+
+    /// <summary>With the typeface's atlas made beforehand (<see cref="BeginAtlas"/>), off the main thread.</summary>
+    internal TextPainter(FontAtlas? atlas)
     {
         _advance = Advance;
-        var path = FontLocator.Find();
-        if (path != null)
+        if (atlas != null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasPixels, codepoints, codepoints.Length);
+            var font = atlas.Upload();
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
@@ -39,6 +40,9 @@ public sealed unsafe class TextPainter : IDisposable
     }
 
     public bool HasSystemFont => _ownsFont;
+
+    /// <summary>Starts making the typeface's atlas on a worker, for <see cref="TextPainter(FontAtlas)"/>.</summary>
+    internal static Task<FontAtlas?> BeginAtlas() => FontAtlas.Begin(AtlasPixels, Codepoints());
 
     /// <summary>
     /// Draws <paramref name="text"/> inside a window rectangle (top-left origin), wrapped to its width and centred on

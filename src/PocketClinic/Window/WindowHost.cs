@@ -59,6 +59,8 @@ public sealed class WindowHost
     {
         // raylib's own notes would drown the app's one line about a missing sound device; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The typeface is read and packed on a worker too; only its upload needs the window.
+        var atlas = TextPainter.BeginAtlas();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
         if (!Raylib.IsWindowReady())
@@ -74,7 +76,7 @@ public sealed class WindowHost
         WindowIcon.Apply();
         audio.Start(Console.Error);
         int exitCode;
-        using (var text = new TextPainter())
+        using (var text = new TextPainter(atlas.Result))
         {
             (var session, exitCode) = finishStartup();
             if (session != null)

@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace PocketClinic.Rendering;
+
+/// <summary>
+/// The typeface's glyphs read and packed into one atlas image. Nothing of it needs the GL context, so the window host
+/// has it made on a worker while the window opens; only the texture upload waits for the main thread. The steps are
+/// raylib's own for a TTF font (its glyph data, its atlas with the default padding), so the font comes out as
+/// <c>LoadFontEx</c> would make it.
+/// </summary>
+internal sealed unsafe class FontAtlas
+{
+    // raylib's padding round each glyph of a TTF atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
+    private const int GlyphPadding = 4;
+
+    private readonly int _pixels;
+    private readonly int _count;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private FontAtlas(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        _pixels = pixels;
+        _count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    /// <summary>Starts on a worker; the result is null when there is no usable system typeface.</summary>
+    public static Task<FontAtlas?> Begin(int pixels, int[] codepoints) => Task.Run(() => Rasterise(pixels, codepoints));
+
+    public static FontAtlas? Rasterise(int pixels, int[] codepoints)
+    {
+        var path = FontLocator.Find();
+        if (path == null) return null;
+        var size = 0;
+        var data = Raylib.LoadFileData(path, ref size);
+        if (data == null) return null;
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (int* points = codepoints)
+                glyphs = Raylib.LoadFontData(data, size, pixels, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixels, GlyphPadding, 0);
+            return new FontAtlas(pixels, codepoints.Length, glyphs, recs, atlas);
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
+    }
+
+    /// <summary>Uploads the atlas (on the thread that owns the GL context) and hands over the font; call it once.</summary>
+    public Font Upload()
+    {
+        var font = new Font
+        {
+            BaseSize = _pixels,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = _glyphs,
+            Recs = _recs,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+        };
+        // As raylib does: each glyph's own image becomes its part of the atlas.
+        for (var i = 0; i < _count; i++)
+        {
+            Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = Raylib.ImageFromImage(_atlas, _recs[i]);
+        }
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+}
