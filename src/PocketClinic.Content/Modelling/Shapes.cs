@@ -27,10 +27,13 @@ internal static class Shapes
     }
 
     /// <summary>A flat picture facing the part's local +z (a plane faces +y, so it is tipped forward by 90°).</summary>
+    /// <summary>What a decal's picture is named: its holder's name and this.</summary>
+    public const string PlaneSuffix = "Plane";
+
     public static GameObject Decal(World world, Transform parent, string name, Vector3 position, Vector2 size, Material material)
     {
         var holder = Node(world, parent, name, position);
-        Part(world, holder.Transform, name + "Plane", MeshShape.Plane, Vector3.Zero, new Vector3(size.X, 1f, size.Y), material,
+        Part(world, holder.Transform, name + PlaneSuffix, MeshShape.Plane, Vector3.Zero, new Vector3(size.X, 1f, size.Y), material,
             new Vector3(90f, 0f, 0f));
         return holder;
     }

@@ -203,7 +203,7 @@ public static class PatientBuilder
                 }
                 case TreatmentVisual.ScanView:
                 {
-                    var scan = Shapes.Decal(world, chest, "ScanView", new Vector3(0f, 0.14f * h, 0.3f), new Vector2(0.36f, 0.36f),
+                    var scan = Shapes.Decal(world, chest, PatientClips.ScanView, new Vector3(0f, 0.14f * h, 0.3f), PatientClips.ScanViewSize,
                         new Material(name + "ScanView", Color.White) { Texture = pictures.ScanView, Unlit = true });
                     Bob(scan, 0.012f, 1.6f);
                     return scan;

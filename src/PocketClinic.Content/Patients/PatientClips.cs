@@ -21,6 +21,14 @@ internal static class PatientClips
     /// <summary>One jolt of the shock, and one beat of the pads' flash.</summary>
     public const float ShockBeat = 1f;
 
+    /// <summary>The scanner's picture of the inside, floating before the chest (a patient whose level scans has it).
+    /// It is the scanner's alone: the scanner's pose brings it up to full size, and the still pose, which the tools
+    /// that work on the sitting patient play (the knife cutting out what the scan found among them), shrinks it away,
+    /// so that they show the skin they work on. The game switches it on and off as before; this only sizes it.</summary>
+    public const string ScanView = "ScanView";
+    public static readonly Vector2 ScanViewSize = new(0.36f, 0.36f);
+    private static readonly Vector3 ScanViewShown = new(ScanViewSize.X, 1f, ScanViewSize.Y);
+
     /// <summary>The clips are made when the patient's animator first plays, that is when its level is first built:
     /// every level carries a patient, and making all their clips up front was much of the start-up.</summary>
     public static AnimatorController Build(string name, Proportions p) =>
@@ -28,8 +36,11 @@ internal static class PatientClips
 
     private static void Fill(AnimatorController c, Proportions p)
     {
-        void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys) =>
-            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state)), end));
+        void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys)
+        {
+            Vector3? scanView = state switch { PatientAnimations.Scanner => ScanViewShown, PatientAnimations.IdlePose => Vector3.Zero, _ => null };
+            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state), scanView), end));
+        }
 
         Add(PatientAnimations.IdlePose, 2.4f, ClipEnd.Loop, (0f, Rest), (1.2f, BreatheIn), (2.4f, Rest));
         Add(PatientAnimations.Idle1, 3.2f, ClipEnd.Loop, (0f, Rest), (0.8f, SwayLeft), (1.6f, BreatheIn), (2.4f, SwayRight), (3.2f, Rest));
@@ -87,9 +98,10 @@ internal static class PatientClips
     private static bool IsFail(PatientAnimations s) =>
         s is PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool;
 
-    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool fail)
+    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool fail, Vector3? scanView)
     {
         var clip = new ClipBuilder(name, length);
+        if (scanView is { } size) clip.Scale(ScanView + Shapes.PlaneSuffix, (0f, size), (length, size));
         var hipsRest = Skeleton.HipsRest(p);
         foreach (var (time, pose) in keys)
         {

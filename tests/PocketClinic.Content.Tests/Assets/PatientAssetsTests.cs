@@ -76,6 +76,29 @@ public sealed class PatientAssetsTests
         Assert.True(finish > cue + 0.5f, $"finished at {finish} s, cue at {cue} s");
     }
 
+    /// <summary>The scan stays switched on from the scan until the knife has cut out what it found: the knife's
+    /// still pose must hide it, or the knife cuts under a picture floating before the chest.</summary>
+    [Fact]
+    public void The_scan_picture_shows_in_the_scanner_pose_and_is_gone_while_the_patient_sits_still_for_a_tool()
+    {
+        var (world, rig) = Build(new PatientNeeds { Pain = BodySpot.Belly, TreatmentTool = TreatmentVisual.ScanView });
+        using var _ = world;
+        rig.Controller.Enabled = false;
+        world.Load();
+        var runner = new FixedStepRunner(world);
+        rig.TreatmentTool!.SetActive(true);
+        var picture = rig.TreatmentTool.Transform.Find(PatientClips.ScanView + "Plane")!;
+        var shown = new Vector3(PatientClips.ScanViewSize.X, 1f, PatientClips.ScanViewSize.Y);
+
+        foreach (var (state, scale) in new[] { (PatientAnimations.Scanner, shown), (PatientAnimations.ScannerLoop, shown), (PatientAnimations.IdlePose, Vector3.Zero),
+                     (PatientAnimations.Scanner, shown), (PatientAnimations.ScannerOut, shown), (PatientAnimations.Idle1, shown), (PatientAnimations.IdlePose, Vector3.Zero) })
+        {
+            rig.Animator.SetInteger(Animator.StateParameter, (int)state);
+            runner.RunSeconds(1.0);
+            Assert.True(Vector3.Distance(scale, picture.LocalScale) < 1e-4f, $"in {state} the scan picture is {picture.LocalScale}, not {scale}");
+        }
+    }
+
     [Fact]
     public void Listening_points_are_named_tagged_hidden_and_hit_by_a_tap_from_the_treatment_view()
     {

@@ -236,4 +236,47 @@ public sealed class ToolAssetsTests
             Assert.InRange(System.Numerics.Vector3.Distance(at, aims[level].ListeningPoints[1]), 0f, 0.06f);
         }
     }
+
+    /// <summary>The plate shows the bones of the part the level is about, and stands before that part.</summary>
+    [Fact]
+    public void Each_levels_x_ray_plate_shows_the_film_of_its_sore_part_and_stands_before_it()
+    {
+        var world = new World();
+        using var _ = world;
+        var spot = world.CreateObject("Spot").Transform;
+        var cases = new (BodySpot? Pain, BoneFilm Film)[] { (BodySpot.HandLeft, BoneFilm.Hand), (BodySpot.Chest, BoneFilm.Chest), (BodySpot.Forehead, BoneFilm.Skull),
+            (BodySpot.ShinRight, BoneFilm.Limb), (BodySpot.Belly, BoneFilm.Chest), (null, BoneFilm.Chest) };
+        var aims = new List<ToolAim>();
+        var rigs = new List<PatientRig>();
+        foreach (var (pain, _) in cases)
+        {
+            var seat = SeatBuilder.Build(world, spot, SeatKind.FixedSeat);
+            var rig = PatientBuilder.Build(world, seat.SittingPoint, new PatientLook(), new PatientNeeds { Pain = pain }, new PictureSet());
+            rigs.Add(rig);
+            aims.Add(ToolAim.FromRig(rig, spot));
+        }
+        var registry = ToolBuilder.BuildRegistry(world, spot, aims);
+        var plate = registry[(int)DoctorTool.XRay].mTool;
+        var controller = plate.GetRequiredComponent<Animator>().Controller!;
+        var timing = TimedToolModels.TimingOf(DoctorTool.XRay);
+        for (var level = 0; level < cases.Length; level++)
+        {
+            var (pain, film) = cases[level];
+            Assert.Equal(film, aims[level].Film);
+            var clip = ClipEvents.State(controller, level + 1).Clip;
+            var working = timing.FillAt + 0.1f;
+            foreach (var each in Enum.GetValues<BoneFilm>())
+            {
+                var scale = clip.Tracks.Single(t => t.TargetName == "XRayFilm" + each && t.Property == TrackProperty.LocalScale).Evaluate(working);
+                Assert.True(each == film ? scale.X > 0.3f : scale == System.Numerics.Vector3.Zero, $"level {level + 1} ({pain}): the {each} film is {scale} wide");
+            }
+            // Held before the part: in front of it, level with it or a little higher, and not off to one side.
+            var at = clip.Tracks.Single(t => t.TargetName == plate.Name && t.Property == TrackProperty.LocalPosition).Evaluate(working);
+            var part = pain is null or BodySpot.Chest or BodySpot.Belly ? aims[level].Chest : aims[level].ImagedPart;
+            Assert.InRange(at.Z - part.Z, 0.3f, 0.45f);
+            Assert.InRange(at.Y - part.Y, -0.01f, 0.2f);
+            Assert.InRange(MathF.Abs(at.X - part.X), 0f, 0.02f);
+        }
+        Assert.True(aims[0].ImagedPart.Y < aims[1].ImagedPart.Y - 0.2f, "the hand on the lap lies well below the chest");
+    }
 }
