@@ -39,6 +39,17 @@ public sealed unsafe class UnitMeshes : IDisposable
     /// A capsule 1 wide and 1 tall: a straight middle with rounded ends a quarter of the height each. (With ends as
     /// deep as the radius a unit capsule would be a ball; authors stretch it with the scale.)
     /// </summary>
+    /// <summary>A mesh with room for its positions, normals, texture coordinates and 16-bit indices.</summary>
+    private static Mesh NewMesh(int vertexCount, int triangleCount)
+    {
+        var mesh = new Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        return mesh;
+    }
+
     private static Mesh BuildCapsule(int slices, int capRings)
     {
         const float radius = 0.5f;
@@ -59,11 +70,7 @@ public sealed unsafe class UnitMeshes : IDisposable
         var columns = slices + 1;
         var vertexCount = rings.Count * columns;
         var triangleCount = (rings.Count - 1) * slices * 2;
-        var mesh = new Mesh(vertexCount, triangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = NewMesh(vertexCount, triangleCount);
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
@@ -121,11 +128,7 @@ public sealed unsafe class UnitMeshes : IDisposable
         }
         var side = lines.Length;
         var cells = side - 1;
-        var mesh = new Mesh(6 * side * side, 6 * cells * cells * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = NewMesh(6 * side * side, 6 * cells * cells * 2);
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
