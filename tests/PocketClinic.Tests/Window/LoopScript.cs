@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using PocketClinic.Audio;
 using PocketClinic.Engine.Audio;
@@ -23,30 +22,12 @@ internal static class LoopScript
     private const int Waves = 100;
     public const float Amplitude = 0.5f;
 
-    private const float StepSeconds = 1f / 60f;
-
     public static double CycleSeconds => CycleSamples / (double)Rate;
 
 #pragma warning disable CA2255 // a test executable is an application; this is another entry of it
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void RunWhenAsked()
-    {
-        if (Environment.GetEnvironmentVariable(Variable) != "1") return;
-        int code;
-        try
-        {
-            code = Play();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            code = 1;
-        }
-        Console.Out.Flush();
-        Console.Error.Flush();
-        Environment.Exit(code);
-    }
+    internal static void RunWhenAsked() => ChildScript.RunWhenAsked(Variable, Play);
 
     public static float[] Tone()
     {
@@ -68,25 +49,12 @@ internal static class LoopScript
         source.Loop = true;
         world.Load();
 
-        var watch = Stopwatch.StartNew();
-        long steps = 0;
-        void Run(double seconds)
-        {
-            var until = steps + (long)Math.Round(seconds / StepSeconds);
-            while (steps < until)
-            {
-                world.Step(StepSeconds);
-                steps++;
-                var ahead = steps * (double)StepSeconds - watch.Elapsed.TotalSeconds;
-                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
-        }
-
-        Run(LeadIn);
+        var clock = new RealTimePace(world);
+        clock.Run(LeadIn);
         source.Play();
-        Run(Looping);
+        clock.Run(Looping);
         source.Stop();
-        Run(0.3);
+        clock.Run(0.3);
         return 0;
     }
 }

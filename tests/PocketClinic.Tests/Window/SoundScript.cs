@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using PocketClinic.Audio;
 using PocketClinic.Content.Scene;
@@ -28,8 +27,6 @@ internal static class SoundScript
     public const double AfterMusic = 0.6;
     public const double MutedLength = 1.5;
 
-    private const float StepSeconds = 1f / 60f;
-
     /// <summary>Exit code when the output found no sound device.</summary>
     public const int NoDevice = 3;
 
@@ -38,23 +35,7 @@ internal static class SoundScript
 #pragma warning disable CA2255 // a test executable is an application; this is its second entry
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void RunWhenAsked()
-    {
-        if (Environment.GetEnvironmentVariable(Variable) != "1") return;
-        int code;
-        try
-        {
-            code = Play();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine(e);
-            code = 1;
-        }
-        Console.Out.Flush();
-        Console.Error.Flush();
-        Environment.Exit(code);
-    }
+    internal static void RunWhenAsked() => ChildScript.RunWhenAsked(Variable, Play);
 
     private static int Play()
     {
@@ -84,7 +65,7 @@ internal static class SoundScript
         musicSource.Loop = true;
         world.Load();
 
-        var clock = new Pace(world);
+        var clock = new RealTimePace(world);
         clock.Run(LeadIn);
         clickSource.Play();
         clock.Run(AfterClick);
@@ -113,24 +94,5 @@ internal static class SoundScript
         for (var i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp(samples[i] * short.MaxValue, short.MinValue, short.MaxValue);
         var bursts = BurstFinder.Find(pcm, clip.SampleRate);
         return bursts.Count == 0 ? 0 : bursts[^1].End - bursts[0].Start;
-    }
-
-    /// <summary>Steps the world in 60 Hz steps kept level with the wall clock, as the window's frame loop does.</summary>
-    private sealed class Pace(World world)
-    {
-        private readonly Stopwatch _watch = Stopwatch.StartNew();
-        private long _steps;
-
-        public void Run(double seconds)
-        {
-            var until = _steps + (long)Math.Round(seconds / StepSeconds);
-            while (_steps < until)
-            {
-                world.Step(StepSeconds);
-                _steps++;
-                var ahead = _steps * (double)StepSeconds - _watch.Elapsed.TotalSeconds;
-                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
-        }
     }
 }
