@@ -17,18 +17,8 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work.Path, "data");
-        Directory.CreateDirectory(dataDir);
-        var save = Path.Combine(dataDir, Modules.SaveFileName);
-        SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
-        File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
-
-        var start = AppRun.StartInfo(["--data-dir", dataDir]);
-        start.Environment["DISPLAY"] = server.Display;
-        using var game = Process.Start(start)!;
-        // The window is up and the game well under way.
-        await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
-        Assert.False(game.HasExited, "the game ended before its display did");
+        var (game, save) = await StartWellUnderWay(server);
+        using var _ = game;
         var lost = DateTime.UtcNow;
         server.Kill();
         var run = await AppRun.FinishAsync(game);
@@ -60,17 +50,8 @@ public class DisplayEdgeTests : IDisposable
     {
         Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
         using var server = await PrivateXServer.StartAsync();
-        var dataDir = Path.Combine(_work.Path, "data");
-        Directory.CreateDirectory(dataDir);
-        var save = Path.Combine(dataDir, Modules.SaveFileName);
-        SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
-        File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
-
-        var start = AppRun.StartInfo(["--data-dir", dataDir]);
-        start.Environment["DISPLAY"] = server.Display;
-        using var game = Process.Start(start)!;
-        await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
-        Assert.False(game.HasExited, "the game ended on its own");
+        var (game, save) = await StartWellUnderWay(server);
+        using var _ = game;
         var sent = DateTime.UtcNow;
         using (var kill = Process.Start("kill", ["-s", "HUP", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
@@ -113,5 +94,23 @@ public class DisplayEdgeTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(run.ErrorLines, l => l.Contains("already running", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(dataDir, Modules.SaveFileName)));
+    }
+
+    /// <summary>A window game on <paramref name="server"/> over an hour-old save of 321 coins, four seconds in and
+    /// still running.</summary>
+    private async Task<(Process Game, string Save)> StartWellUnderWay(PrivateXServer server)
+    {
+        var dataDir = Path.Combine(_work.Path, "data");
+        Directory.CreateDirectory(dataDir);
+        var save = Path.Combine(dataDir, Modules.SaveFileName);
+        SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
+        File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
+
+        var start = AppRun.StartInfo(["--data-dir", dataDir]);
+        start.Environment["DISPLAY"] = server.Display;
+        var game = Process.Start(start)!;
+        await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
+        Assert.False(game.HasExited, "the game ended before it was well under way");
+        return (game, save);
     }
 }
