@@ -2,7 +2,8 @@
 # The players' native build against the JIT build, the .NET bare raylib program and a C raylib program, paired in one
 # run on this machine (the programs take turns, each run starting with another, so a busy neighbour weighs on all):
 #   - ten levels of --autoplay correct, headless, start-up included: native vs JIT build (speed = game s / wall s)
-#   - process start to first drawn frame in a window: native game, JIT game, .NET bare program, C program
+#   - process start to the first and the second drawn frame in a window (the game's first is its launch screen):
+#     native game, JIT game, .NET bare program, C program
 #   - peak resident memory (VmHWM) and CPU per drawn frame in a window at the cap, native game vs bare program
 #     drawing the recorded treatment view (neither reaches 60 fps on a software renderer, so per frame is the fair unit)
 # Every figure is a median with the lowest and highest run. A build that fails stops the script.
@@ -108,6 +109,7 @@ first() {
     [ "$try" -lt 3 ] || { echo "native.sh: $name failed three times:" >&2; cat "$report.err" >&2; exit 1; }
   done
   value "$report" first_frame_ms >>"$work/$name.first"
+  value "$report" second_frame_ms >>"$work/$name.second"
 }
 order=(native jit bare c)
 for run in $(seq 1 "$window_runs"); do
@@ -117,7 +119,7 @@ for run in $(seq 1 "$window_runs"); do
       native) first native "$run" "$native" --debug-level 1 --seconds 1 --data-dir "$work/first-native-$run" ;;
       jit) first jit "$run" "$jit" --debug-level 1 --seconds 1 --data-dir "$work/first-jit-$run" ;;
       bare) first bare "$run" "$bare" bare --scene "$work/scene.txt" --seconds 1 ;;
-      c) first c "$run" "$c_program" 2 ;;
+      c) first c "$run" "$c_program" 10 ;;
     esac
   done
 done
@@ -164,9 +166,15 @@ native_speed=$(awk '{ print $2 }' "$work/native.headless" | median_range | cut -
 jit_speed=$(awk '{ print $2 }' "$work/jit.headless" | median_range | cut -d' ' -f1)
 echo "  native: wall $(fig "$work/native.headless" 1 %.3f) s, speed $(fig "$work/native.headless" 2 %.0f)× real time — goal ≥ 3000×: $(at_least "$native_speed" 3000)"
 echo "  JIT:    wall $(fig "$work/jit.headless" 1 %.3f) s, speed $(fig "$work/jit.headless" 2 %.0f)× real time — goal ≥ 600×: $(at_least "$jit_speed" 600)"
-for name in native jit bare c; do sed 's/$/ x/' "$work/$name.first" >"$work/$name.first2"; done
-echo "process start to first drawn frame, ms:"
+for name in native jit bare c; do
+  sed 's/$/ x/' "$work/$name.first" >"$work/$name.first2"
+  sed 's/$/ x/' "$work/$name.second" >"$work/$name.second2"
+done
+echo "process start to first drawn frame (the game's is its launch screen), ms:"
 echo "  native game $(fig "$work/native.first2" 1), JIT game $(fig "$work/jit.first2" 1), bare .NET $(fig "$work/bare.first2" 1), C $(fig "$work/c.first2" 1)"
+echo "process start to second drawn frame (the game's first of the room and its pages), ms:"
+echo "  native game $(fig "$work/native.second2" 1), JIT game $(fig "$work/jit.second2" 1), bare .NET $(fig "$work/bare.second2" 1), C $(fig "$work/c.second2" 1)"
+echo "  native game's first room frame / bare's first frame (both draw the scene): $(ratio "$work/native.second2" 1 "$work/bare.first2" 1)"
 r=$(ratio "$work/native.first2" 1 "$work/bare.first2" 1)
 echo "  native / bare: $r — goal ≤ 1.0×: $(verdict "$r" 1.0)"
 r=$(ratio "$work/native.first2" 1 "$work/c.first2" 1)

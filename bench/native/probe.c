@@ -1,9 +1,9 @@
 // Loaded with LD_PRELOAD into any raylib program — the native game, the .NET bare program, the C program — so all
 // three are timed the same way and none is asked for anything. A thread waits until raylib is in the process, then
-// until raylib's frame time turns non-zero (raylib sets it right after the first buffer swap), and notes how long
-// after exec that was; at exit it adds the peak resident memory and the CPU time used. Everything goes to the file
-// named by POCKETCLINIC_BENCH_REPORT, one key=value a line; POCKETCLINIC_BENCH_EXEC_US is the wall clock (µs since
-// the epoch) the launcher noted just before exec.
+// until raylib's frame time turns non-zero (raylib sets it right after the first buffer swap), then until it changes
+// (the second swap), and notes how long after exec each was; at exit it adds the peak resident memory and the CPU
+// time used. Everything goes to the file named by POCKETCLINIC_BENCH_REPORT, one key=value a line;
+// POCKETCLINIC_BENCH_EXEC_US is the wall clock (µs since the epoch) the launcher noted just before exec.
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <pthread.h>
@@ -38,9 +38,15 @@ static void *watch(void *unused) {
   while (!(lib = dlopen("libraylib.so.550", RTLD_LAZY | RTLD_NOLOAD))) nanosleep(&ms, NULL);
   float (*frame_time)(void) = (float (*)(void))dlsym(lib, "GetFrameTime");
   if (!frame_time) return NULL;
-  while (frame_time() == 0.0f) nanosleep(&ms, NULL);
+  float first;
+  while ((first = frame_time()) == 0.0f) nanosleep(&ms, NULL);
   char line[64];
   snprintf(line, sizeof line, "first_frame_ms=%.1f\n", (now_us() - exec_us) / 1000.0);
+  append(line);
+  // Each swap measures a new frame time, so the next change is the second frame: for the game, the first one it
+  // draws itself after its launch screen.
+  while (frame_time() == first) nanosleep(&ms, NULL);
+  snprintf(line, sizeof line, "second_frame_ms=%.1f\n", (now_us() - exec_us) / 1000.0);
   append(line);
   return NULL;
 }

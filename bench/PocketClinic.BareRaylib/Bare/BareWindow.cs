@@ -61,7 +61,7 @@ internal static unsafe class BareWindow
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(214, 226, 236, 255));
+            Raylib.ClearBackground(Picture.Backdrop);
             Raylib.BeginMode3D(camera);
             Rlgl.DisableBackfaceCulling();
             shader.SetViewPosition(list.Camera.Position);

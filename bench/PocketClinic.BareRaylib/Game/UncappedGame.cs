@@ -19,7 +19,6 @@ namespace PocketClinic.BareRaylib.Game;
 internal static class UncappedGame
 {
     private static readonly Color Bars = new(18, 20, 26, 255);
-    private static readonly Color Backdrop = new(214, 226, 236, 255);
 
     public static int Run(GameRunOptions options, TextWriter output)
     {
@@ -56,7 +55,7 @@ internal static class UncappedGame
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
-            Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Backdrop);
+            Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Picture.Backdrop);
             scene.Draw(picture);
             timeline.Mark("first_scene_drawn");
             canvas.Draw(picture);
@@ -97,7 +96,7 @@ internal static class UncappedGame
         var stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        Raylib.DrawRectangle(picture.Box.X, picture.Box.Y, picture.Box.Width, picture.Box.Height, Backdrop);
+        Raylib.DrawRectangle(picture.Box.X, picture.Box.Y, picture.Box.Width, picture.Box.Height, Picture.Backdrop);
         scene.Draw(picture);
         var sceneDrawn = Stopwatch.GetTimestamp();
         canvas.Draw(picture);

@@ -61,6 +61,7 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The typeface is read and packed on a worker too; only its upload needs the window.
         var atlas = TextPainter.BeginAtlas();
+        var icon = WindowIcon.BeginDrawing();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
         if (!Raylib.IsWindowReady())
@@ -73,7 +74,8 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        WindowIcon.Apply();
+        LaunchScreen.Show(icon.Result);
+        WindowIcon.Apply(icon.Result);
         audio.Start(Console.Error);
         int exitCode;
         using (var text = new TextPainter(atlas.Result))
@@ -225,7 +227,7 @@ public sealed class WindowHost
         var picture = new Picture(_box, ShakeOffset());
         // The clear colour is the picture's backdrop; the bars are painted over it last. Filling the backdrop as a
         // rectangle under a room that covers it cost the software renderer a whole extra pass each frame.
-        Raylib.ClearBackground(new Color(214, 226, 236, 255));
+        Raylib.ClearBackground(Picture.Backdrop);
         scene.Draw(picture);
         canvas.Draw(picture);
         dialogView.Draw(picture with { Shake = Vector2.Zero });

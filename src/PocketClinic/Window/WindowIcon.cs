@@ -10,9 +10,11 @@ internal static unsafe class WindowIcon
 {
     public const int Pixels = 128;
 
-    public static void Apply()
+    /// <summary>The icon at the window's size, drawn on a worker while the window opens.</summary>
+    public static Task<PixelImage> BeginDrawing() => Task.Run(() => AppIconArt.Draw(Pixels));
+
+    public static void Apply(PixelImage pixels)
     {
-        var pixels = AppIconArt.Draw(Pixels);
         fixed (byte* data = pixels.Rgba) Raylib.SetWindowIcon(ImageOf(pixels, data));
     }
 
@@ -24,7 +26,8 @@ internal static unsafe class WindowIcon
         fixed (byte* data = pixels.Rgba) return Raylib.ExportImage(ImageOf(pixels, data), path);
     }
 
-    private static Image ImageOf(PixelImage pixels, byte* data) => new()
+    /// <summary>raylib's view of the pixels; valid while <paramref name="data"/> stays pinned.</summary>
+    public static Image ImageOf(PixelImage pixels, byte* data) => new()
     {
         Data = data,
         Width = pixels.Width,
