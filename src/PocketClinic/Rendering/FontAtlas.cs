@@ -6,7 +6,7 @@ namespace PocketClinic.Rendering;
 /// The typeface's glyphs read and packed into one atlas image. Nothing of it needs the GL context, so the window host
 /// has it made on a worker while the window opens; only the texture upload waits for the main thread. The steps are
 /// raylib's own for a TTF font (its glyph data, its atlas with the default padding), so the font comes out as
-/// <c>LoadFontEx</c> would make it.
+/// <c>LoadFontEx</c> would make it, with its smaller copies made on the worker as well.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -15,13 +15,15 @@ internal sealed unsafe class FontAtlas
 
     private readonly int _pixels;
     private readonly int _count;
+    private readonly byte[] _mipmaps;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
 
-    private FontAtlas(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private FontAtlas(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas, byte[] mipmaps)
     {
         _pixels = pixels;
+        _mipmaps = mipmaps;
         _count = count;
         _glyphs = glyphs;
         _recs = recs;
@@ -46,7 +48,17 @@ internal sealed unsafe class FontAtlas
             if (glyphs == null) return null;
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixels, GlyphPadding, 0);
-            return new FontAtlas(pixels, codepoints.Length, glyphs, recs, atlas);
+            // raylib packs a TTF atlas as grey and alpha, two bytes a pixel; its smaller copies are made here too.
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.UnloadImage(atlas);
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
+            var bytes = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            var mipmaps = MipmapChain.Build(bytes, atlas.Width, atlas.Height, 2);
+            return new FontAtlas(pixels, codepoints.Length, glyphs, recs, atlas, mipmaps);
         }
         finally
         {
@@ -64,7 +76,7 @@ internal sealed unsafe class FontAtlas
             GlyphPadding = GlyphPadding,
             Glyphs = _glyphs,
             Recs = _recs,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = UploadWithMipmaps(),
         };
         // As raylib does: each glyph's own image becomes its part of the atlas.
         for (var i = 0; i < _count; i++)
@@ -77,5 +89,14 @@ internal sealed unsafe class FontAtlas
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    private Texture2D UploadWithMipmaps()
+    {
+        fixed (byte* data = _mipmaps)
+        {
+            var image = _atlas with { Data = data, Mipmaps = MipmapChain.Levels(_atlas.Width, _atlas.Height) };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 }

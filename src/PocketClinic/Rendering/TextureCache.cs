@@ -13,19 +13,19 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
         var pixels = sprite.Pixels;
-        fixed (byte* data = pixels.Rgba)
+        var chain = MipmapChain.Build(pixels.Rgba, pixels.Width, pixels.Height, 4);
+        fixed (byte* data = chain)
         {
             var image = new Image
             {
                 Data = data,
                 Width = pixels.Width,
                 Height = pixels.Height,
-                Mipmaps = 1,
+                Mipmaps = MipmapChain.Levels(pixels.Width, pixels.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[sprite] = texture;
         return texture;
