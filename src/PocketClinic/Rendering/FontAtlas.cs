@@ -15,7 +15,7 @@ internal sealed unsafe class FontAtlas
 
     private readonly int _pixels;
     private readonly int _count;
-    private readonly byte[] _mipmaps;
+    private byte[] _mipmaps;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
@@ -96,7 +96,9 @@ internal sealed unsafe class FontAtlas
         fixed (byte* data = _mipmaps)
         {
             var image = _atlas with { Data = data, Mipmaps = MipmapChain.Levels(_atlas.Width, _atlas.Height) };
-            return Raylib.LoadTextureFromImage(image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            _mipmaps = [];
+            return texture;
         }
     }
 }

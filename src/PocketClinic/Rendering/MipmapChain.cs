@@ -18,30 +18,46 @@ public static class MipmapChain
         return 1 + BitOperations.Log2((uint)Math.Max(width, height));
     }
 
-    /// <summary>The whole chain; <paramref name="pixels"/> is the full-size level, <paramref name="channels"/> bytes a
-    /// pixel, rows top first.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
+    /// <summary>The bytes of the whole chain of a picture this size.</summary>
+    public static int ByteCount(int width, int height, int channels)
     {
         var levels = Levels(width, height);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        if (pixels.Length != width * height * channels)
-            throw new ArgumentException($"{pixels.Length} bytes do not make a {width}×{height} picture of {channels} channels", nameof(pixels));
         var total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += w * h * channels;
-        var chain = new byte[total];
+        return total;
+    }
+
+    /// <summary>The whole chain in a new array; <paramref name="pixels"/> is the full-size level,
+    /// <paramref name="channels"/> bytes a pixel, rows top first.</summary>
+    public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
+    {
+        var chain = new byte[ByteCount(width, height, channels)];
+        Build(pixels, width, height, channels, chain);
+        return chain;
+    }
+
+    /// <summary>The whole chain written into the start of <paramref name="chain"/> (a rented buffer, say), which must
+    /// hold at least <see cref="ByteCount"/> bytes.</summary>
+    public static void Build(ReadOnlySpan<byte> pixels, int width, int height, int channels, Span<byte> chain)
+    {
+        var total = ByteCount(width, height, channels);
+        if (pixels.Length != width * height * channels)
+            throw new ArgumentException($"{pixels.Length} bytes do not make a {width}×{height} picture of {channels} channels", nameof(pixels));
+        if (chain.Length < total)
+            throw new ArgumentException($"{chain.Length} bytes cannot hold the {total} of the chain", nameof(chain));
         pixels.CopyTo(chain);
         int from = 0, to = pixels.Length, sw = width, sh = height;
-        for (var level = 1; level < levels; level++)
+        for (var level = 1; level < Levels(width, height); level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            Halve(chain.AsSpan(from, sw * sh * channels), sw, sh, chain.AsSpan(to, dw * dh * channels), dw, dh, channels);
+            Halve(chain.Slice(from, sw * sh * channels), sw, sh, chain.Slice(to, dw * dh * channels), dw, dh, channels);
             from = to;
             to += dw * dh * channels;
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
     /// <summary>Each pixel the rounded mean of the 2×2 block above it; a side already one pixel long, or the odd

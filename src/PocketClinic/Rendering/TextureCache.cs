@@ -1,3 +1,4 @@
+using System.Buffers;
 using PocketClinic.Engine.UI;
 using Raylib_cs;
 
@@ -13,7 +14,10 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
         var pixels = sprite.Pixels;
-        var chain = MipmapChain.Build(pixels.Rgba, pixels.Width, pixels.Height, 4);
+        // Rented: the chain is needed only until it is uploaded, and fresh arrays for every picture would raise
+        // the memory peak of a start that makes them all at once.
+        var chain = ArrayPool<byte>.Shared.Rent(MipmapChain.ByteCount(pixels.Width, pixels.Height, 4));
+        MipmapChain.Build(pixels.Rgba, pixels.Width, pixels.Height, 4, chain);
         fixed (byte* data = chain)
         {
             var image = new Image
@@ -26,6 +30,7 @@ public sealed unsafe class TextureCache : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        ArrayPool<byte>.Shared.Return(chain);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[sprite] = texture;
         return texture;

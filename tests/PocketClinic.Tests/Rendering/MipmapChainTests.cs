@@ -42,5 +42,7 @@ public class MipmapChainTests
         Assert.Throws<ArgumentException>(() => MipmapChain.Build(new byte[15], 2, 2, 4));
         Assert.Throws<ArgumentOutOfRangeException>(() => MipmapChain.Levels(0, 4));
         Assert.Throws<ArgumentOutOfRangeException>(() => MipmapChain.Build([], 1, 1, 0));
+        // A buffer one byte short of the chain: the 1 × 1 level would land past its end.
+        Assert.Throws<ArgumentException>(() => MipmapChain.Build(new byte[16], 2, 2, 4, new byte[19]));
     }
 }
