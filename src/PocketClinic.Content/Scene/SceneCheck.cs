@@ -101,7 +101,10 @@ internal sealed class SceneCheck
                 // step would never end.
                 if (timed.mAnimator?.Controller is not { } asset) throw Error($"{at}: the timed tool has no animation controller");
                 for (var n = 1; n <= levels; n++)
-                    if (!asset.TryGetState(n, out _)) throw Error(LevelError(n - 1, $"{at}: no animation for level number {n}"));
+                {
+                    if (!asset.TryGetState(n, out var state)) throw Error(LevelError(n - 1, $"{at}: no animation for level number {n}"));
+                    CheckEvents(LevelError(n - 1, at), timed.mAnimator.GameObject, state.Clip);
+                }
                 break;
         }
     }
@@ -115,7 +118,21 @@ internal sealed class SceneCheck
             var asset = assets[level];
             if (asset == null) throw Error(LevelError(level, $"{at}: no animation controller for this level"));
             foreach (var state in states)
-                if (!asset.TryGetState(state, out _)) throw Error(LevelError(level, $"{at}: its animation controller lacks state {state}"));
+            {
+                if (!asset.TryGetState(state, out var found)) throw Error(LevelError(level, $"{at}: its animation controller lacks state {state}"));
+                CheckEvents(LevelError(level, at), animator.GameObject, found.Clip);
+            }
+        }
+    }
+
+    /// <summary>An animation event is a call by name on the animator's object: one it has no operation for would call
+    /// nothing, and the step waiting on it (a filled bar, a finished tool) would never come.</summary>
+    private void CheckEvents(string at, GameObject target, AnimationClip clip)
+    {
+        foreach (var e in clip.Events)
+        {
+            if (!_game.World.Calls.Has(target, e.Operation, e.Argument))
+                throw Error($"{at}: its animation \"{clip.Name}\" calls \"{e.Operation}\" at {e.Time:0.###} s, which {target.Name} has no operation for");
         }
     }
 

@@ -1,6 +1,7 @@
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Calls;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
@@ -31,6 +32,16 @@ public sealed class SceneCheckTests
             for (var n = 1; n <= 5; n++) asset.Add(n, new AnimationClip("level" + n, 1f));
             tonic.mAnimator!.Controller = asset;
         },
+        ["a timed tool's animation calling a misspelt operation"] = g =>
+        {
+            var asset = Tool<TonicController>(g, DoctorTool.Tonic).mAnimator!.Controller!;
+            asset.Add(6, new AnimationClip("pour", 2f, events: [AnimationEventKey.Plain(1.5f, "FillProgresBar")]));
+        },
+        ["a stethoscope point event carrying text for a number"] = g =>
+        {
+            var asset = Tool<StethoscopeController>(g, DoctorTool.Stethoscope).mRuntimeAnimatorControllers[2];
+            asset.Add(3, new AnimationClip("touch", 1f, events: [new AnimationEventKey(0.25f, "AnimationPoint", CallArgument.String, StringValue: "2")]));
+        },
         ["a short tool sound list"] = g => g.mAudioManager.mClipTools.RemoveRange(12, 4),
         ["no background track"] = g => g.mAudioManager.mClipBG.Clear(),
         ["a patient without its controller"] = g => Behaviour.Destroy(g.mLevels[4].mPatients.GetComponent<PatientController>()!),
@@ -46,6 +57,8 @@ public sealed class SceneCheckTests
         { "a stethoscope without the last level's animation", "levels.json: level 10 \"Rusty fence\", tools: Stethoscope: no animation controller for this level (9 for 10 levels)" },
         { "a plucker animation without its end", "levels.json: level 4 \"Splinter\", tools: Plucker: its animation controller lacks state 2" },
         { "a timed tool without a level number", "levels.json: level 6 \"Chest pain\", tools: Tonic: no animation for level number 6" },
+        { "a timed tool's animation calling a misspelt operation", "levels.json: level 6 \"Chest pain\", tools: Tonic: its animation \"pour\" calls \"FillProgresBar\" at 1.5 s, which ToolTonic has no operation for" },
+        { "a stethoscope point event carrying text for a number", "levels.json: level 3 \"Itchy rash\", tools: Stethoscope: its animation \"touch\" calls \"AnimationPoint\" at 0.25 s, which ToolStethoscope has no operation for" },
         { "a short tool sound list", "levels.json: sounds: 12 tool sounds; the list must reach every tool (16)" },
         { "no background track", "levels.json: sounds: no background track" },
         { "a patient without its controller", "levels.json: level 5 \"High fever\", patient: no patient controller" },
