@@ -14,6 +14,9 @@ public abstract class Component
     public bool IsDestroyed => _destroyed || (_gameObject?.World.IsDisposed ?? false);
     private bool _destroyed;
 
+    /// <summary>Its place in the order components joined the world, which is the order the world calls them in.</summary>
+    internal long Sequence { get; set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
     internal void MarkDestroyed() => _destroyed = true;
 

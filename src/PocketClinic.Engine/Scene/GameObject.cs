@@ -48,6 +48,7 @@ public sealed class GameObject
         var inTree = _activeSelf && (parent == null || parent.GameObject._activeInTree);
         if (inTree == _activeInTree) return;
         _activeInTree = inTree;
+        World.TreeActivityChanged(this, inTree);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }

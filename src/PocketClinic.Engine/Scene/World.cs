@@ -34,6 +34,12 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Animator> _animators = new();
+    private readonly ActiveSet<Behaviour> _activeBehaviours = new();
+    private readonly ActiveSet<Animator> _activeAnimators = new();
+    private readonly ActiveSet<MeshRenderer> _activeMeshRenderers = new();
+    private readonly ActiveSet<TextMesh> _activeTextMeshes = new();
+    private readonly ActiveSet<Canvas> _activeCanvases = new();
+    private long _nextSequence;
     private readonly List<Collider> _colliders = new();
     private readonly List<AudioSource> _audioSources = new();
     private readonly List<Camera> _cameras = new();
@@ -82,6 +88,12 @@ public sealed class World : IDisposable
     public IReadOnlyList<Animator> Animators => _animators;
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
     public IReadOnlyList<UIButton> Buttons => _buttons;
+    /// <summary>Mesh renderers on objects active in the hierarchy, in the order they were added.</summary>
+    public ActiveSet<MeshRenderer> ActiveMeshRenderers => _activeMeshRenderers;
+    /// <summary>3D texts on objects active in the hierarchy, in the order they were added.</summary>
+    public ActiveSet<TextMesh> ActiveTextMeshes => _activeTextMeshes;
+    /// <summary>Canvases on objects active in the hierarchy, in the order they were added.</summary>
+    public ActiveSet<Canvas> ActiveCanvases => _activeCanvases;
     public bool IsLoaded { get; private set; }
     public bool IsDisposed { get; private set; }
 
@@ -219,33 +231,41 @@ public sealed class World : IDisposable
             if (target != null) Calls.Send(target, m.Operation, m.Argument);
         }
         UIButton.Process(_buttons, Input);
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
+        // Each walk visits, in creation order, what is active when its turn comes: a behaviour its predecessors
+        // activate still gets its call in this walk, one they deactivate does not, and one created during the walk
+        // waits for the next step.
+        var created = _nextSequence;
+        for (var i = 0; i < _activeBehaviours.Count; i++)
         {
-            var b = _behaviours[i];
-            if (!b.Started && b.Awoken && b.IsActiveAndEnabled)
-            {
-                b.Started = true;
-                b.Start();
-            }
+            var b = _activeBehaviours[i];
+            if (b.Sequence >= created) break;
+            if (b.Started || !b.Awoken || !b.IsActiveAndEnabled) continue;
+            var version = _activeBehaviours.Version;
+            b.Started = true;
+            b.Start();
+            if (_activeBehaviours.Version != version) i = _activeBehaviours.IndexAfter(b.Sequence) - 1;
         }
-        count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
+        created = _nextSequence;
+        for (var i = 0; i < _activeBehaviours.Count; i++)
         {
-            var b = _behaviours[i];
-            if (!b.Awoken || !b.IsActiveAndEnabled) continue;
-            if (!b.Started)
-            {
-                // Activated during this step's updates: its start comes first, its updates follow from the next step.
-                continue;
-            }
+            var b = _activeBehaviours[i];
+            if (b.Sequence >= created) break;
+            // Not started yet: activated during this step's updates, its start comes first and its updates follow
+            // from the next step.
+            if (!b.Awoken || !b.Started || !b.IsActiveAndEnabled) continue;
+            var version = _activeBehaviours.Version;
             b.Update();
+            if (_activeBehaviours.Version != version) i = _activeBehaviours.IndexAfter(b.Sequence) - 1;
         }
         Routines.Process();
-        for (var i = 0; i < _animators.Count; i++)
+        // Animators added while they tick are ticked in the same walk, as they always were.
+        for (var i = 0; i < _activeAnimators.Count; i++)
         {
-            var a = _animators[i];
-            if (a.Enabled && !a.IsDestroyed && a.GameObject.ActiveInHierarchy) a.Tick(Clock.DeltaTime);
+            var a = _activeAnimators[i];
+            if (!a.Enabled || a.IsDestroyed || !a.GameObject.ActiveInHierarchy) continue;
+            var version = _activeAnimators.Version;
+            a.Tick(Clock.DeltaTime);
+            if (_activeAnimators.Version != version) i = _activeAnimators.IndexAfter(a.Sequence) - 1;
         }
         Tweens.Process();
         Audio.Process();
@@ -253,10 +273,18 @@ public sealed class World : IDisposable
 
     internal void Register(Component component)
     {
+        component.Sequence = _nextSequence++;
+        var active = component.GameObject.ActiveInHierarchy;
         switch (component)
         {
-            case Animator a: _animators.Add(a); break;
+            case Animator a:
+                _animators.Add(a);
+                if (active) _activeAnimators.Add(a);
+                break;
             case Collider c: _colliders.Add(c); break;
+            case MeshRenderer m when active: _activeMeshRenderers.Add(m); break;
+            case TextMesh m when active: _activeTextMeshes.Add(m); break;
+            case Canvas c when active: _activeCanvases.Add(c); break;
             case AudioSource s: _audioSources.Add(s); break;
             case Camera cam: _cameras.Add(cam); break;
             case UIButton btn: _buttons.Add(btn); break;
@@ -264,7 +292,30 @@ public sealed class World : IDisposable
         if (component is Behaviour b)
         {
             _behaviours.Add(b);
+            if (active) _activeBehaviours.Add(b);
             if (IsLoaded) TryAwake(b);
+        }
+    }
+
+    /// <summary>An object became active or inactive in the hierarchy (told before any handler runs).</summary>
+    internal void TreeActivityChanged(GameObject go, bool active)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Behaviour b when active: _activeBehaviours.Add(b); break;
+                case Behaviour b: _activeBehaviours.Remove(b); break;
+                case Animator a when active: _activeAnimators.Add(a); break;
+                case Animator a: _activeAnimators.Remove(a); break;
+                case MeshRenderer m when active: _activeMeshRenderers.Add(m); break;
+                case MeshRenderer m: _activeMeshRenderers.Remove(m); break;
+                case TextMesh m when active: _activeTextMeshes.Add(m); break;
+                case TextMesh m: _activeTextMeshes.Remove(m); break;
+                case Canvas c when active: _activeCanvases.Add(c); break;
+                case Canvas c: _activeCanvases.Remove(c); break;
+            }
         }
     }
 
@@ -294,6 +345,11 @@ public sealed class World : IDisposable
         _anyDestroyed = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _animators.RemoveAll(static a => a.IsDestroyed);
+        _activeBehaviours.RemoveDestroyed();
+        _activeAnimators.RemoveDestroyed();
+        _activeMeshRenderers.RemoveDestroyed();
+        _activeTextMeshes.RemoveDestroyed();
+        _activeCanvases.RemoveDestroyed();
         _colliders.RemoveAll(static c => c.IsDestroyed);
         _audioSources.RemoveAll(static s => s.IsDestroyed);
         _cameras.RemoveAll(static c => c.IsDestroyed);

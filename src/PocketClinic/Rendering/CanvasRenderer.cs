@@ -23,12 +23,12 @@ public sealed class CanvasRenderer(World world, TextureCache textures, TextPaint
     public void Draw(in Picture picture)
     {
         _picture = picture;
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var canvases = world.ActiveCanvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            var go = objects[i];
-            var canvas = go.GetComponent<Canvas>();
-            if (canvas == null || !go.ActiveInHierarchy || IsInsideAnotherCanvas(go)) continue;
+            var canvas = canvases[i];
+            var go = canvas.GameObject;
+            if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() != canvas || IsInsideAnotherCanvas(go)) continue;
             var k = canvas.ScaleFactor(world.Screen);
             DrawNode(go, FullScreen(go), k, default);
         }

@@ -56,16 +56,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetViewPosition(camera.Transform.Position);
 
         _seeThrough.Clear();
-        var objects = _world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var renderers = _world.ActiveMeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var components = objects[i].Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not MeshRenderer renderer || !renderer.IsVisible) continue;
-                if (renderer.Material!.Color.A < 255) _seeThrough.Add(renderer);
-                else DrawMesh(renderer);
-            }
+            var renderer = renderers[i];
+            if (!renderer.IsVisible) continue;
+            if (renderer.Material!.Color.A < 255) _seeThrough.Add(renderer);
+            else DrawMesh(renderer);
         }
         if (_seeThrough.Count > 0)
         {
@@ -104,13 +101,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>3D text is drawn as a label at its projected place, sized by its distance, and only from the front.</summary>
     private void DrawTexts(Camera camera, in Picture picture)
     {
-        var objects = _world.Objects;
+        var texts = _world.ActiveTextMeshes;
         var eye = camera.Transform.Position;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < texts.Count; i++)
         {
-            var go = objects[i];
-            var mesh = go.GetComponent<TextMesh>();
-            if (mesh == null || mesh.Text.Length == 0 || !go.ActiveInHierarchy) continue;
+            var mesh = texts[i];
+            var go = mesh.GameObject;
+            // An object shows one 3D text, its first.
+            if (mesh.Text.Length == 0 || !go.ActiveInHierarchy || go.GetComponent<TextMesh>() != mesh) continue;
             var t = go.Transform;
             var position = t.Position;
             var facing = Vector3.Transform(Vector3.UnitZ, t.Rotation);

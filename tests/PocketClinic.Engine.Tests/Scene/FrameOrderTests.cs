@@ -79,6 +79,43 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Within_one_walk_what_earlier_behaviours_switch_on_still_updates_and_nothing_is_skipped_or_repeated()
+    {
+        using var t = new TestWorld();
+        var a = t.Object("A");
+        var b = t.Object("B");
+        var c = t.Object("C");
+        var d = t.Object("D");
+        var step = 0;
+        t.Recorder(a, "a").OnUpdate = () =>
+        {
+            step++;
+            if (step == 2)
+            {
+                // Switches a later, already started behaviour on and the next one off.
+                c.SetActive(true);
+                b.SetActive(false);
+            }
+            if (step == 3)
+            {
+                // Switches itself off first: the walk must go on with the very next one.
+                a.SetActive(false);
+                b.SetActive(true);
+            }
+        };
+        t.Recorder(b, "b");
+        t.Recorder(c, "c");
+        t.Recorder(d, "d");
+        t.World.Load();
+        t.Run.Step();
+        c.SetActive(false);
+
+        Assert.Equal(["a.Update", "c.Update", "d.Update"], t.During(() => t.Run.Step()));
+        Assert.Equal(["a.Update", "b.Update", "c.Update", "d.Update"], t.During(() => t.Run.Step()));
+        Assert.Equal(["b.Update", "c.Update", "d.Update"], t.During(() => t.Run.Step()));
+    }
+
+    [Fact]
     public void Game_time_is_the_sum_of_steps_under_the_time_scale_and_unscaled_time_ignores_it()
     {
         using var t = new TestWorld();

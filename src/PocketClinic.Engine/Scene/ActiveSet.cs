@@ -1,0 +1,53 @@
+namespace PocketClinic.Engine.Scene;
+
+/// <summary>
+/// The components of one kind whose objects are active in the hierarchy, in the order they were created. The world
+/// walks these instead of every component it holds, so a step costs what is on stage, not what a level file holds
+/// in the wings: two thousand levels built, one shown; the renderers walk theirs for the same reason. Members are only
+/// those whose object is active; whether each is enabled, awake or destroyed is still asked when it is visited.
+/// </summary>
+public sealed class ActiveSet<T> where T : Component
+{
+    private readonly List<T> _items = new();
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    /// <summary>Changes whenever a member joins or leaves, so a walk that calls out can tell its place may have moved.</summary>
+    internal int Version { get; private set; }
+
+    internal void Add(T item)
+    {
+        var at = IndexAfter(item.Sequence);
+        if (at > 0 && ReferenceEquals(_items[at - 1], item)) return;
+        _items.Insert(at, item);
+        Version++;
+    }
+
+    internal void Remove(T item)
+    {
+        var at = IndexAfter(item.Sequence) - 1;
+        if (at < 0 || !ReferenceEquals(_items[at], item)) return;
+        _items.RemoveAt(at);
+        Version++;
+    }
+
+    internal void RemoveDestroyed()
+    {
+        if (_items.RemoveAll(static c => c.IsDestroyed) > 0) Version++;
+    }
+
+    /// <summary>The index of the first member created after the component numbered <paramref name="sequence"/>.</summary>
+    internal int IndexAfter(long sequence)
+    {
+        int low = 0, high = _items.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (_items[mid].Sequence <= sequence) low = mid + 1;
+            else high = mid;
+        }
+        return low;
+    }
+}
