@@ -5,7 +5,6 @@ using PocketClinic.Content.Scene;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.UI;
-using PocketClinic.Game.Screens;
 
 namespace PocketClinic.Hosting;
 
@@ -13,8 +12,8 @@ namespace PocketClinic.Hosting;
 /// Builds a window session on a thread of its own, so the scene is made while the main thread opens the window, the
 /// sound device and the typeface. The level file is read and checked first and the main thread waits for that, so a
 /// broken file is still reported before any window opens. Once the scene stands, the pictures of the first frame that
-/// do not hang on the level being shown — the loading page and the room — are drawn here too, while the window is
-/// still opening; the main thread then only uploads them.
+/// do not hang on the level being shown — the pages and the room — are drawn here too, while the window is still
+/// opening; the main thread then only uploads them.
 /// </summary>
 public sealed class SessionStartup
 {
@@ -82,15 +81,22 @@ public sealed class SessionStartup
         }
     }
 
+    /// <summary>The first frame shows the room and every page the scene was authored with (they are hidden one
+    /// step later, under the loading page): their pictures are drawn here, side by side on the pool's threads.</summary>
     private static void RasteriseFirstPictures(GameSession session)
     {
-        var pages = session.Game?.mPages;
-        if (pages != null && (int)Pages.Loading < pages.Count) Rasterise(pages[(int)Pages.Loading].Transform);
-        if (session.World.Find(GameScene.RoomName) is { } room) Rasterise(room.Transform);
+        var sprites = new HashSet<Sprite>();
+        if (session.Game?.mPages is { } pages)
+            foreach (var page in pages) Collect(page.Transform, sprites, shownOnly: true);
+        if (session.World.Find(GameScene.RoomName) is { } room) Collect(room.Transform, sprites, shownOnly: false);
+        Parallel.ForEach(sprites, static sprite => _ = sprite.Pixels);
     }
 
-    private static void Rasterise(Engine.Scene.Transform node)
+    /// <summary>The pictures under <paramref name="node"/>; with <paramref name="shownOnly"/>, only those of objects
+    /// active themselves, as the interface is drawn.</summary>
+    private static void Collect(Engine.Scene.Transform node, HashSet<Sprite> into, bool shownOnly)
     {
+        if (shownOnly && !node.GameObject.ActiveSelf) return;
         foreach (var component in node.GameObject.Components)
         {
             var sprite = component switch
@@ -99,8 +105,8 @@ public sealed class SessionStartup
                 MeshRenderer mesh => mesh.Material?.Texture,
                 _ => null,
             };
-            _ = sprite?.Pixels;
+            if (sprite != null) into.Add(sprite);
         }
-        foreach (var child in node.Children) Rasterise(child);
+        foreach (var child in node.Children) Collect(child, into, shownOnly);
     }
 }
