@@ -23,13 +23,15 @@ internal static class Program
     {
         var (output, errors) = GuardStandardStreams();
         using var signals = new ShutdownSignals();
-        return Run(args, output, errors, signals);
+        // Started from a desktop, stderr goes where nobody reads it: a game refused before its window opens says why
+        // in a small window too. From a terminal the line on stderr is enough.
+        return Run(args, output, errors, signals, refusalNotices: Console.IsErrorRedirected);
     }
 
     /// <summary>The whole app: a bad command line or broken content ends here with one line on stderr and code 2,
     /// before any window or sound device opens. A run sent away by a signal saves and ends with 128 plus its
     /// number.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter errors, ShutdownSignals? signals = null)
+    internal static int Run(string[] args, TextWriter output, TextWriter errors, ShutdownSignals? signals = null, bool refusalNotices = false)
     {
         AppOptions options;
         try
@@ -65,7 +67,7 @@ internal static class Program
 
         if (!TryPrepareRecording(ref options, errors, out var replay)) return ExitUsage;
 
-        var code = options.Headless ? RunHeadless(options, output, errors, signals, replay) : RunInWindow(options, errors, signals, replay);
+        var code = options.Headless ? RunHeadless(options, output, errors, signals, replay) : RunInWindow(options, errors, signals, replay, refusalNotices);
         return signals?.ExitCode ?? code;
     }
 
@@ -81,7 +83,7 @@ internal static class Program
         }
     }
 
-    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)
+    private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay, bool refusalNotices)
     {
         var audio = new RaylibAudioOutput();
         // The scene is built on a thread of its own while the window opens; the level file is read and checked first.
@@ -91,7 +93,7 @@ internal static class Program
         {
             // Anything but a refusal is a fault in the game, thrown here as it was thrown on the build thread.
             if (!IsRefusal(failure)) startup.Finish();
-            return Refuse(failure, errors, showInUse: true);
+            return Refuse(failure, errors, showNotice: refusalNotices);
         }
         // Checked after the content, so a broken level file is still reported as such.
         if (DisplayProblem() is { } problem)
@@ -102,7 +104,7 @@ internal static class Program
             }
             catch (Exception e) when (IsRefusal(e))
             {
-                return Refuse(e, errors, showInUse: false);
+                return Refuse(e, errors, showNotice: false);
             }
             errors.WriteLine($"PocketClinic: {problem}");
             return ExitNoDisplay;
@@ -120,7 +122,7 @@ internal static class Program
         }
         catch (Exception e) when (IsRefusal(e))
         {
-            return (null, Refuse(e, errors, showInUse: false));
+            return (null, Refuse(e, errors, showNotice: false));
         }
         Prepare(session, errors, signals);
         // A display server that goes away takes the window with it, but not the progress.
@@ -180,7 +182,7 @@ internal static class Program
         }
         catch (Exception e) when (IsRefusal(e))
         {
-            return Refuse(e, errors, showInUse: false);
+            return Refuse(e, errors, showNotice: false);
         }
     }
 
@@ -188,14 +190,15 @@ internal static class Program
     /// data directory, a data directory another game holds.</summary>
     private static bool IsRefusal(Exception e) => SessionStartup.IsUserError(e) || e is DataDirectoryInUseException;
 
-    /// <summary>The reason on stderr (and, for a window game refused because another runs, in a small window too);
-    /// returns the exit code.</summary>
-    private static int Refuse(Exception e, TextWriter errors, bool showInUse)
+    /// <summary>The reason on stderr and, with <paramref name="showNotice"/> (a window game refused before its window
+    /// opened, started where nobody reads stderr), in a small window too; returns the exit code.</summary>
+    private static int Refuse(Exception e, TextWriter errors, bool showNotice)
     {
         errors.WriteLine($"PocketClinic: {e.Message}");
-        if (e is not DataDirectoryInUseException) return ExitUsage;
-        if (showInUse && DisplayProblem() == null) NoticeWindow.Show(GameSession.ProductName, "Pocket Clinic is already running.", e.Message);
-        return ExitInUse;
+        var inUse = e is DataDirectoryInUseException;
+        if (showNotice && DisplayProblem() == null)
+            NoticeWindow.Show($"{GameSession.ProductName}: not started", inUse ? "Pocket Clinic is already running." : "Pocket Clinic cannot start.", e.Message);
+        return inUse ? ExitInUse : ExitUsage;
     }
 
     /// <summary>

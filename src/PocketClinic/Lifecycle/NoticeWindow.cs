@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PocketClinic.Engine.UI;
 using PocketClinic.Rendering;
+using PocketClinic.Window;
 using Raylib_cs;
 
 namespace PocketClinic.Lifecycle;
@@ -23,12 +24,15 @@ internal static class NoticeWindow
         Raylib.SetTargetFPS(30);
         var clock = Stopwatch.StartNew();
         message = char.ToUpperInvariant(message[0]) + message[1..];
+        // A click quicker than a frame never shows as a press in raylib's polled state; the server's raw button
+        // events catch it, as they do for the game.
+        using var buttons = XInputButtons.TryOpen();
         using (var text = new TextPainter())
         {
             var owner = new object();
             while (!Raylib.WindowShouldClose() && clock.Elapsed < ShownFor)
             {
-                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || ClickedOnUs(buttons)) break;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(246, 248, 251, 255));
                 text.Draw(heading, heading, new Rectangle(24, 20, Width - 48, 40), 26, 1, TextAlignment.Center, new Color(30, 60, 110, 255));
@@ -38,5 +42,14 @@ internal static class NoticeWindow
             }
         }
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Raw presses come from the whole screen: one counts when the pointer is over this window.</summary>
+    private static bool ClickedOnUs(XInputButtons? buttons)
+    {
+        var clicked = false;
+        while (buttons != null && buttons.TryRead(out var pressed))
+            if (pressed && Raylib.IsCursorOnScreen()) clicked = true;
+        return clicked;
     }
 }

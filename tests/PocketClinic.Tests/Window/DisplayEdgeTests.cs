@@ -62,7 +62,8 @@ public class DisplayEdgeTests : IDisposable
         Assert.Equal(321, SaveDataFile.Read(save).mTotalCoins);
     }
 
-    /// <summary>Started from a desktop, nobody reads stderr: a second game says in a window of its own why it stops.</summary>
+    /// <summary>Started from a desktop, nobody reads stderr: a second game says in a window of its own why it stops,
+    /// and an instant click (press and release in one poll) closes it.</summary>
     [Fact]
     public async Task A_second_window_game_over_one_data_directory_shows_why_and_exits_1()
     {
@@ -72,28 +73,51 @@ public class DisplayEdgeTests : IDisposable
         Directory.CreateDirectory(dataDir);
         using var held = DataDirectoryLock.Acquire(dataDir);
 
-        var start = AppRun.StartInfo(["--data-dir", dataDir]);
+        var run = await ClickAwayTheNotice(server, ["--data-dir", dataDir]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.ErrorLines, l => l.Contains("already running", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(dataDir, Modules.SaveFileName)));
+    }
+
+    [Fact]
+    public async Task A_window_game_refused_its_level_file_shows_why_and_exits_2()
+    {
+        Assert.SkipUnless(PrivateXServer.Available && File.Exists("/usr/bin/xdotool"), "Xvfb and xdotool are needed.");
+        using var server = await PrivateXServer.StartAsync();
+        var levels = Path.Combine(_work.Path, "levels.json");
+        File.WriteAllText(levels, "{ \"levels\": [");
+
+        var run = await ClickAwayTheNotice(server, ["--data-dir", Path.Combine(_work.Path, "data"), "--content", levels]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("levels.json", Assert.Single(run.ErrorLines));
+    }
+
+    /// <summary>Starts the game on <paramref name="server"/>, waits for its notice and closes it with an instant click.</summary>
+    private static async Task<AppRun> ClickAwayTheNotice(PrivateXServer server, string[] args)
+    {
+        var start = AppRun.StartInfo(args);
         start.Environment["DISPLAY"] = server.Display;
         using var game = Process.Start(start)!;
         string[] windows = [];
         for (var i = 0; i < 100 && windows.Length == 0 && !game.HasExited; i++)
         {
             await Task.Delay(100, TestContext.Current.CancellationToken);
-            windows = server.FindWindows("Pocket Clinic");
+            windows = server.FindWindows("not started");
         }
         if (windows.Length == 0)
         {
             if (!game.HasExited) game.Kill();
             var early = await AppRun.FinishAsync(game);
-            Assert.Fail($"no window appeared; the game ended with {early.ExitCode}: {early.Errors}");
+            Assert.Fail($"no notice appeared; the game ended with {early.ExitCode}: {early.Errors}");
         }
         await Task.Delay(300, TestContext.Current.CancellationToken);
-        server.Xdotool("mousemove", "--window", windows[0], "100", "100", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        server.Xdotool("mousemove", "--window", windows[0], "100", "100", "mousedown", "1", "mouseup", "1");
+        var started = DateTime.UtcNow;
         var run = await AppRun.FinishAsync(game);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains(run.ErrorLines, l => l.Contains("already running", StringComparison.Ordinal));
-        Assert.False(File.Exists(Path.Combine(dataDir, Modules.SaveFileName)));
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(10), "the click did not close the notice");
+        return run;
     }
 
     /// <summary>A window game on <paramref name="server"/> over an hour-old save of 321 coins, four seconds in and
