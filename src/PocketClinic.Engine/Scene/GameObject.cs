@@ -72,6 +72,8 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
+        // Numbered before it joins the object, so a change of activity from here on files it in its place.
+        component.Sequence = World.TakeSequence();
         _components.Add(component);
         component.OnAttached();
         World.Register(component);

@@ -271,9 +271,11 @@ public sealed class World : IDisposable
         Audio.Process();
     }
 
+    /// <summary>The next number in the order components join the world.</summary>
+    internal long TakeSequence() => _nextSequence++;
+
     internal void Register(Component component)
     {
-        component.Sequence = _nextSequence++;
         var active = component.GameObject.ActiveInHierarchy;
         switch (component)
         {

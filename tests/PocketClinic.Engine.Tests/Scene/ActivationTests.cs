@@ -137,6 +137,29 @@ public class ActivationTests
         Assert.Equal(["sleeper.Awake"], t.During(() => sleeper.Transform.SetParent(null)));
     }
 
+    private sealed class Flicker : Recorder
+    {
+        protected internal override void OnAttached()
+        {
+            GameObject.SetActive(false);
+            GameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_whose_joining_switches_its_object_off_and_on_is_updated_once_in_its_place()
+    {
+        using var t = new TestWorld();
+        var go = t.Object("Go");
+        t.Recorder(go, "a");
+        t.Recorder(go, "b");
+        go.AddComponent(new Flicker { Log = t.Log, Label = "flicker" });
+        t.World.Load();
+        t.Run.Step();
+
+        Assert.Equal(["a.Update", "b.Update", "flicker.Update"], t.During(() => t.Run.Step()));
+    }
+
     [Fact]
     public void A_parent_cannot_become_a_child_of_its_own_descendant()
     {
