@@ -17,7 +17,21 @@ public sealed class ActiveSet<T> where T : Component
     /// <summary>Changes whenever a member joins or leaves, so a walk that calls out can tell its place may have moved.</summary>
     internal int Version { get; private set; }
 
-    internal void Add(T item)
+    /// <summary>Files <paramref name="item"/> in when its object became active, out when it stopped being so.</summary>
+    internal void Track(T item, bool active)
+    {
+        if (active) Add(item);
+        else Remove(item);
+    }
+
+    /// <summary>
+    /// Where a walk that has just called <paramref name="visited"/> (at <paramref name="index"/>, with the set at
+    /// <paramref name="version"/>) goes on: at the next index when nothing joined or left meanwhile, else just before
+    /// the first member created after it, so the walk's next step neither skips nor repeats one.
+    /// </summary>
+    internal int Resume(int index, T visited, int version) => version == Version ? index : IndexAfter(visited.Sequence) - 1;
+
+    private void Add(T item)
     {
         var at = IndexAfter(item.Sequence);
         if (at > 0 && ReferenceEquals(_items[at - 1], item)) return;
@@ -25,7 +39,7 @@ public sealed class ActiveSet<T> where T : Component
         Version++;
     }
 
-    internal void Remove(T item)
+    private void Remove(T item)
     {
         var at = IndexAfter(item.Sequence) - 1;
         if (at < 0 || !ReferenceEquals(_items[at], item)) return;
@@ -39,7 +53,7 @@ public sealed class ActiveSet<T> where T : Component
     }
 
     /// <summary>The index of the first member created after the component numbered <paramref name="sequence"/>.</summary>
-    internal int IndexAfter(long sequence)
+    private int IndexAfter(long sequence)
     {
         int low = 0, high = _items.Count;
         while (low < high)

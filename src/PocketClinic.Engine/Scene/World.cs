@@ -243,7 +243,7 @@ public sealed class World : IDisposable
             var version = _activeBehaviours.Version;
             b.Started = true;
             b.Start();
-            if (_activeBehaviours.Version != version) i = _activeBehaviours.IndexAfter(b.Sequence) - 1;
+            i = _activeBehaviours.Resume(i, b, version);
         }
         created = _nextSequence;
         for (var i = 0; i < _activeBehaviours.Count; i++)
@@ -255,7 +255,7 @@ public sealed class World : IDisposable
             if (!b.Awoken || !b.Started || !b.IsActiveAndEnabled) continue;
             var version = _activeBehaviours.Version;
             b.Update();
-            if (_activeBehaviours.Version != version) i = _activeBehaviours.IndexAfter(b.Sequence) - 1;
+            i = _activeBehaviours.Resume(i, b, version);
         }
         Routines.Process();
         // Animators added while they tick are ticked in the same walk, as they always were.
@@ -265,7 +265,7 @@ public sealed class World : IDisposable
             if (!a.Enabled || a.IsDestroyed || !a.GameObject.ActiveInHierarchy) continue;
             var version = _activeAnimators.Version;
             a.Tick(Clock.DeltaTime);
-            if (_activeAnimators.Version != version) i = _activeAnimators.IndexAfter(a.Sequence) - 1;
+            i = _activeAnimators.Resume(i, a, version);
         }
         Tweens.Process();
         Audio.Process();
@@ -276,25 +276,18 @@ public sealed class World : IDisposable
 
     internal void Register(Component component)
     {
-        var active = component.GameObject.ActiveInHierarchy;
         switch (component)
         {
-            case Animator a:
-                _animators.Add(a);
-                if (active) _activeAnimators.Add(a);
-                break;
+            case Animator a: _animators.Add(a); break;
             case Collider c: _colliders.Add(c); break;
-            case MeshRenderer m when active: _activeMeshRenderers.Add(m); break;
-            case TextMesh m when active: _activeTextMeshes.Add(m); break;
-            case Canvas c when active: _activeCanvases.Add(c); break;
             case AudioSource s: _audioSources.Add(s); break;
             case Camera cam: _cameras.Add(cam); break;
             case UIButton btn: _buttons.Add(btn); break;
         }
+        if (component.GameObject.ActiveInHierarchy) Track(component, active: true);
         if (component is Behaviour b)
         {
             _behaviours.Add(b);
-            if (active) _activeBehaviours.Add(b);
             if (IsLoaded) TryAwake(b);
         }
     }
@@ -303,21 +296,19 @@ public sealed class World : IDisposable
     internal void TreeActivityChanged(GameObject go, bool active)
     {
         var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++) Track(components[i], active);
+    }
+
+    /// <summary>Files a component in or out of the active walk of its kind, if its kind has one.</summary>
+    private void Track(Component component, bool active)
+    {
+        switch (component)
         {
-            switch (components[i])
-            {
-                case Behaviour b when active: _activeBehaviours.Add(b); break;
-                case Behaviour b: _activeBehaviours.Remove(b); break;
-                case Animator a when active: _activeAnimators.Add(a); break;
-                case Animator a: _activeAnimators.Remove(a); break;
-                case MeshRenderer m when active: _activeMeshRenderers.Add(m); break;
-                case MeshRenderer m: _activeMeshRenderers.Remove(m); break;
-                case TextMesh m when active: _activeTextMeshes.Add(m); break;
-                case TextMesh m: _activeTextMeshes.Remove(m); break;
-                case Canvas c when active: _activeCanvases.Add(c); break;
-                case Canvas c: _activeCanvases.Remove(c); break;
-            }
+            case Behaviour b: _activeBehaviours.Track(b, active); break;
+            case Animator a: _activeAnimators.Track(a, active); break;
+            case MeshRenderer m: _activeMeshRenderers.Track(m, active); break;
+            case TextMesh m: _activeTextMeshes.Track(m, active); break;
+            case Canvas c: _activeCanvases.Track(c, active); break;
         }
     }
 

@@ -23,7 +23,7 @@ internal static class NoticeWindow
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
         var clock = Stopwatch.StartNew();
-        message = char.ToUpperInvariant(message[0]) + message[1..];
+        message = AsSentence(message);
         // A click quicker than a frame never shows as a press in raylib's polled state; the server's raw button
         // events catch it, as they do for the game.
         using var buttons = XInputButtons.TryOpen();
@@ -44,12 +44,19 @@ internal static class NoticeWindow
         Raylib.CloseWindow();
     }
 
-    /// <summary>Raw presses come from the whole screen: one counts when the pointer is over this window.</summary>
+    /// <summary>The game's one-line reasons start in lower case, after "PocketClinic: " on stderr; alone in a window
+    /// they start with a capital. A reason that starts with a file name or an option keeps it as it is written.</summary>
+    private static string AsSentence(string message)
+    {
+        var firstWord = message.Split(' ', 2)[0];
+        return firstWord.Length > 0 && firstWord.All(char.IsLetter) ? char.ToUpperInvariant(message[0]) + message[1..] : message;
+    }
+
     private static bool ClickedOnUs(XInputButtons? buttons)
     {
         var clicked = false;
         while (buttons != null && buttons.TryRead(out var pressed))
-            if (pressed && Raylib.IsCursorOnScreen()) clicked = true;
+            if (pressed && XInputButtons.PressIsOurs(Raylib.GetMousePosition())) clicked = true;
         return clicked;
     }
 }

@@ -61,7 +61,7 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The typeface is read and packed on a worker too; only its upload needs the window.
         var atlas = TextPainter.BeginAtlas();
-        var icon = WindowIcon.BeginDrawing();
+        var icon = WindowIcon.BeginPixels();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
         if (!Raylib.IsWindowReady())
@@ -298,19 +298,11 @@ public sealed class WindowHost
             while (_buttons.TryRead(out var pressed))
             {
                 if (!pressed) _timeline.PushUp(now, position);
-                else if (PressIsOurs(position)) _timeline.PushDown(now, position);
+                else if (XInputButtons.PressIsOurs(position)) _timeline.PushDown(now, position);
             }
             return;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _timeline.PushDown(now, position);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _timeline.PushUp(now, position);
     }
-
-    /// <summary>Raw presses come from the whole screen: one is ours when raylib saw the button go down in the window,
-    /// or when the pointer is over the window where it shows (X tells GLFW when the pointer enters and leaves a
-    /// window, stacking considered). Focus is no test: the click that focuses a window arrives before its focus.</summary>
-    private static bool PressIsOurs(Vector2 position) =>
-        Raylib.IsMouseButtonDown(MouseButton.Left) ||
-        (Raylib.IsCursorOnScreen() && position.X >= 0 && position.Y >= 0 &&
-         position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight());
 }

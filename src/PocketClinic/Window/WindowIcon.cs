@@ -11,7 +11,7 @@ internal static unsafe class WindowIcon
     public const int Pixels = 128;
 
     /// <summary>The icon at the window's size, drawn on a worker while the window opens.</summary>
-    public static Task<PixelImage> BeginDrawing() => Task.Run(() => AppIconArt.Draw(Pixels));
+    public static Task<PixelImage> BeginPixels() => Task.Run(() => AppIconArt.Draw(Pixels));
 
     public static void Apply(PixelImage pixels)
     {

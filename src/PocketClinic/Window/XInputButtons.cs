@@ -1,3 +1,5 @@
+using System.Numerics;
+using Raylib_cs;
 using static PocketClinic.Window.XInputNative;
 
 namespace PocketClinic.Window;
@@ -77,6 +79,14 @@ internal sealed unsafe class XInputButtons : IDisposable
         pressed = false;
         return false;
     }
+
+    /// <summary>Raw presses come from the whole screen: one is ours when raylib saw the button go down in our window,
+    /// or when the pointer is over that window where it shows (X tells GLFW when the pointer enters and leaves a
+    /// window, stacking considered). Focus is no test: the click that focuses a window arrives before its focus.</summary>
+    public static bool PressIsOurs(Vector2 position) =>
+        Raylib.IsMouseButtonDown(MouseButton.Left) ||
+        (Raylib.IsCursorOnScreen() && position.X >= 0 && position.Y >= 0 &&
+         position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight());
 
     public void Dispose() => XCloseDisplay(_display);
 }

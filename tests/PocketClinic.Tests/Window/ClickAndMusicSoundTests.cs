@@ -26,15 +26,10 @@ public class ClickAndMusicSoundTests : IDisposable
 
         using var sink = await NullSinkRecorder.StartAsync(_work.Path, Rate, latencyMs: 20, token);
         var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        using var play = sink.StartPlayer(dotnet, [self], new Dictionary<string, string> { [SoundScript.Variable] = "1" });
-        var said = play.StandardOutput.ReadToEndAsync(token);
-        var errors = play.StandardError.ReadToEndAsync(token);
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        limit.CancelAfter(TimeSpan.FromMinutes(2));
-        await play.WaitForExitAsync(limit.Token);
-        var stdout = await said;
-        var stderr = await errors;
+        using var play = sink.StartPlayer(AppRun.DotnetHost, [self], new Dictionary<string, string> { [SoundScript.Variable] = "1" });
+        var run = await AppRun.FinishAsync(play);
+        var stdout = run.Output;
+        var stderr = run.Errors;
         Assert.True(play.ExitCode != SoundScript.NoDevice, $"the output found no sound device on the private server: {stderr}");
         Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
 

@@ -4,6 +4,7 @@ using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
 using PocketClinic.NativeDialog;
 using PocketClinic.Recording;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Window;
 
@@ -22,36 +23,22 @@ public sealed class InstantClickTests : IDisposable
     [Fact]
     public async Task Instant_clicks_and_back_to_back_taps_are_all_seen_and_the_run_replays_headless()
     {
-        var xvfb = Which("xvfb-run");
-        if (xvfb == null || Which("xdotool") == null) Assert.Skip("xvfb-run or xdotool is not installed (.ci/run installs them).");
+        var xvfb = Installed.Find("xvfb-run");
+        if (xvfb == null || Installed.Find("xdotool") == null) Assert.Skip("xvfb-run or xdotool is not installed (.ci/run installs them).");
 
-        var app = Path.Combine(AppContext.BaseDirectory, "PocketClinic.dll");
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "instant-clicks.sh");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var box = PocketClinic.Window.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
         var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
-        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, dotnet, app, _work,
+        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, AppRun.DotnetHost, AppRun.AppPath, _work,
             ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         using var process = Process.Start(start)!;
-        var said = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-        limit.CancelAfter(TimeSpan.FromMinutes(2));
-        try
-        {
-            await process.WaitForExitAsync(limit.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window run did not end within two minutes");
-        }
-        Assert.True(process.ExitCode == 0,
-            $"exit {process.ExitCode}: {await said} {await errors} {File.ReadAllText(Path.Combine(_work, "stderr.txt"))}");
+        var run = await AppRun.FinishAsync(process);
+        Assert.True(run.ExitCode == 0,
+            $"exit {run.ExitCode}: {run.Output} {run.Errors} {File.ReadAllText(Path.Combine(_work, "stderr.txt"))}");
 
         // Ten instant clicks, three pairs of back-to-back taps and the click on Yes: every press and every release.
         var recording = Path.Combine(_work, "session.pcrec");
@@ -89,8 +76,4 @@ public sealed class InstantClickTests : IDisposable
                 if (e.Kind != PointerEventKind.Move) edges.Add(e);
         return edges;
     }
-
-    private static string? Which(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using PocketClinic.Tests.Fixtures;
+
 namespace PocketClinic.Tests.Window;
 
 /// <summary>
@@ -33,7 +35,7 @@ internal sealed class NullSinkRecorder : IDisposable
     /// <summary>Skips the test where pulseaudio or parec is missing.</summary>
     public static void SkipUnlessInstalled()
     {
-        if (Find("pulseaudio") == null || Find("parec") == null) Assert.Skip("PulseAudio (pulseaudio, parec) is not installed.");
+        if (Installed.Find("pulseaudio") == null || Installed.Find("parec") == null) Assert.Skip("PulseAudio (pulseaudio, parec) is not installed.");
     }
 
     /// <summary>Starts the server in <c>work</c>/pulse, waits for its socket, and starts recording at <c>rate</c>.
@@ -44,7 +46,7 @@ internal sealed class NullSinkRecorder : IDisposable
         var runtime = Path.Combine(work, "pulse");
         Directory.CreateDirectory(runtime);
         var socket = Socket(runtime);
-        var server = Start(Find("pulseaudio")!, ["-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
+        var server = Start(Installed.Find("pulseaudio")!, ["-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
             $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix socket={socket}"], runtime);
         try
         {
@@ -53,7 +55,7 @@ internal sealed class NullSinkRecorder : IDisposable
 
             List<string> args = ["--server", "unix:" + socket, "-d", Sink + ".monitor", "--format=s16le", $"--rate={rate}", "--channels=1"];
             if (latencyMs is { } latency) args.Add($"--latency-msec={latency}");
-            return new NullSinkRecorder(runtime, server, Start(Find("parec")!, args, runtime), token);
+            return new NullSinkRecorder(runtime, server, Start(Installed.Find("parec")!, args, runtime), token);
         }
         catch
         {
@@ -74,17 +76,6 @@ internal sealed class NullSinkRecorder : IDisposable
         Stop(_recorder);
         try { await _copying; } catch (IOException) { }
         return _heard.ToArray();
-    }
-
-    /// <summary>The full path of a program on PATH, or null.</summary>
-    public static string? Find(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     public void Dispose()

@@ -26,13 +26,8 @@ public class SeamlessLoopTests : IDisposable
 
         using var sink = await NullSinkRecorder.StartAsync(_work.Path, LoopScript.Rate, latencyMs: 20, token);
         var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        using var play = sink.StartPlayer(dotnet, [self], new Dictionary<string, string> { [LoopScript.Variable] = "1" });
-        var errors = play.StandardError.ReadToEndAsync(token);
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        limit.CancelAfter(TimeSpan.FromMinutes(2));
-        await play.WaitForExitAsync(limit.Token);
-        var stderr = await errors;
+        using var play = sink.StartPlayer(AppRun.DotnetHost, [self], new Dictionary<string, string> { [LoopScript.Variable] = "1" });
+        var stderr = (await AppRun.FinishAsync(play)).Errors;
         Assert.True(play.ExitCode != SoundScript.NoDevice, $"the output found no sound device on the private server: {stderr}");
         Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
 

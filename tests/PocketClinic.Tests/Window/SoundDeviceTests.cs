@@ -17,23 +17,17 @@ public class SoundDeviceTests : IDisposable
     public async Task The_game_is_heard_through_a_sound_device()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var xvfb = NullSinkRecorder.Find("xvfb-run");
+        var xvfb = Installed.Find("xvfb-run");
         NullSinkRecorder.SkipUnlessInstalled();
         if (string.IsNullOrEmpty(display) && xvfb == null) Assert.Skip("No display, and xvfb-run is not installed.");
         var token = TestContext.Current.CancellationToken;
 
         using var sink = await NullSinkRecorder.StartAsync(_work.Path, 44100, latencyMs: null, token);
-        var app = Path.Combine(AppContext.BaseDirectory, "PocketClinic.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] game = [dotnet, app, "--data-dir", Path.Combine(_work.Path, "data"), "--seconds", "4"];
+        string[] game = [AppRun.DotnetHost, AppRun.AppPath, "--data-dir", Path.Combine(_work.Path, "data"), "--seconds", "4"];
         using var play = string.IsNullOrEmpty(display)
             ? sink.StartPlayer(xvfb!, ["-a", "-s", "-screen 0 1280x1024x24", .. game])
             : sink.StartPlayer(game[0], game[1..]);
-        var errors = play.StandardError.ReadToEndAsync(token);
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        limit.CancelAfter(TimeSpan.FromMinutes(2));
-        await play.WaitForExitAsync(limit.Token);
-        var stderr = await errors;
+        var stderr = (await AppRun.FinishAsync(play)).Errors;
         Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
         Assert.DoesNotContain("no sound device", stderr);
 
