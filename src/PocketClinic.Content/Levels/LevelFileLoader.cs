@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using PocketClinic.Game.Save;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Content.Levels;
 
@@ -63,14 +63,12 @@ public static partial class LevelFileLoader
     /// file is refused.</summary>
     private static void RequirePlainFile(string path)
     {
-        var kind = FileKindProbe.Of(path);
-        if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
-            kind = FileKindProbe.Of(target.FullName);
-        if (kind is FileKind.Directory or FileKind.Fifo or FileKind.Device or FileKind.Socket)
-            throw new ContentException($"{path}: cannot be read (not a plain file but {FileKindProbe.Describe(kind)})");
+        // A missing file is left to the open, which says so in the system's words.
+        if (FileProbe.NotAPlainFile(path, mayBeMissing: true) is { } what)
+            throw new ContentException($"{path}: cannot be read (not a plain file but {what})");
         // Where the system cannot tell pipes and devices from files, they still report no length; a level file of
         // none would be refused anyway.
-        if (!OperatingSystem.IsLinux() && kind == FileKind.RegularFile && new FileInfo(path).Length == 0)
+        if (!OperatingSystem.IsLinux() && FileProbe.Follow(path) is { Kind: FileKind.RegularFile, Size: 0 })
             throw new ContentException($"{path}: cannot be read (empty, or not a plain file)");
     }
 

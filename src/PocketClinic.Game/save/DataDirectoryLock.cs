@@ -1,3 +1,4 @@
+using PocketClinic.Engine.Platform;
 namespace PocketClinic.Game.Save;
 
 /// <summary>
@@ -36,10 +37,10 @@ public sealed class DataDirectoryLock : IDisposable
     public static DataDirectoryLock Acquire(string directory)
     {
         var path = System.IO.Path.Combine(directory, FileName);
-        var kind = FileKindProbe.Of(path);
+        var kind = FileProbe.Look(path).Kind;
         // Never follow a link or open a FIFO (which would block) planted under the lock's name.
         if (kind is not (FileKind.Missing or FileKind.RegularFile))
-            throw new IOException($"'{path}' is {FileKindProbe.Describe(kind)}, not a lock file; remove it or use another --data-dir");
+            throw new IOException($"'{path}' is {FileProbe.Describe(kind)}, not a lock file; remove it or use another --data-dir");
         try
         {
             return new DataDirectoryLock(Open(path, FileAccess.ReadWrite), path, null);

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Game.Save;
 
@@ -60,7 +61,7 @@ public static class SaveDataFile
         {
             foreach (var leftover in Directory.EnumerateFileSystemEntries(directory, name + "*" + TemporarySuffix))
             {
-                var kind = FileKindProbe.Of(leftover);
+                var kind = FileProbe.Look(leftover).Kind;
                 if (kind is FileKind.RegularFile or FileKind.SymbolicLink) File.Delete(leftover);
             }
         }

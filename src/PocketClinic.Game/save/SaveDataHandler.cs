@@ -1,3 +1,4 @@
+using PocketClinic.Engine.Platform;
 namespace PocketClinic.Game.Save;
 
 /// <summary>
@@ -22,7 +23,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     {
         World.KeepOnSceneLoad(GameObject);
         base.Awake();
-        var kind = FileKindProbe.Of(SavePath);
+        var kind = FileProbe.Look(SavePath).Kind;
         if (kind == FileKind.RegularFile)
         {
             ReadData();
@@ -30,7 +31,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         }
         if (kind != FileKind.Missing)
         {
-            LeaveAlone($"'{SavePath}' is {FileKindProbe.Describe(kind)}, not a save file");
+            LeaveAlone($"'{SavePath}' is {FileProbe.Describe(kind)}, not a save file");
             return;
         }
         SaveDataFile.RemoveLeftoverTemporaries(SavePath);

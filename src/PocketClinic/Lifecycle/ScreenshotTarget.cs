@@ -1,4 +1,4 @@
-using PocketClinic.Game.Save;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Lifecycle;
 
@@ -22,12 +22,10 @@ internal static class ScreenshotTarget
         {
             return e.Message;
         }
-        var kind = FileKindProbe.Of(full);
-        if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(full, returnFinalTarget: true) is { Exists: true } target)
-            kind = FileKindProbe.Of(target.FullName);
         // A FIFO would block the export, a directory can never be written as a file.
-        if (kind is not (FileKind.Missing or FileKind.RegularFile or FileKind.SymbolicLink))
-            return $"'{full}' is {FileKindProbe.Describe(kind)}";
+        if (FileProbe.NotAPlainFile(full, mayBeMissing: true) is { } what)
+            return $"'{full}' is {what}";
+        var kind = FileProbe.Look(full).Kind;
         try
         {
             // Opened for writing as the export will, without emptying a file that is there; one made just for the

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using PocketClinic.Cli;
 using PocketClinic.Content.Levels;
-using PocketClinic.Game.Save;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Recording;
 
@@ -22,12 +22,9 @@ internal sealed record RecordingHeader(byte[] ContentHash, int Seed, string? Aut
         var path = options.ContentFile ?? LevelFileLoader.ShippedPath;
         try
         {
-            var kind = FileKindProbe.Of(Path.GetFullPath(path));
-            if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } target)
-                kind = FileKindProbe.Of(target.FullName);
             // Hashing a FIFO would wait for a writer that never comes.
-            if (kind is not (FileKind.RegularFile or FileKind.SymbolicLink))
-                throw new CommandLineException($"cannot read the level file '{path}' to check a recording against: it is {FileKindProbe.Describe(kind)}");
+            if (FileProbe.NotAPlainFile(path, mayBeMissing: false) is { } what)
+                throw new CommandLineException($"cannot read the level file '{path}' to check a recording against: it is {what}");
             using var file = File.OpenRead(path);
             return SHA256.HashData(file);
         }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
-using PocketClinic.Game.Save;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Recording;
 
@@ -37,12 +37,9 @@ internal sealed class SessionRecorder : IDisposable
             var full = System.IO.Path.GetFullPath(path);
             if (string.Equals(full, System.IO.Path.GetFullPath(saveFile), StringComparison.Ordinal))
                 throw new CommandLineException($"--record: '{path}' is the game's save file; name another file");
-            var kind = FileKindProbe.Of(full);
-            if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(full, returnFinalTarget: true) is { Exists: true } target)
-                kind = FileKindProbe.Of(target.FullName);
             // A FIFO would block the game until something reads it; a directory or a device is no recording.
-            if (kind is not (FileKind.Missing or FileKind.RegularFile or FileKind.SymbolicLink))
-                throw new CommandLineException($"--record: cannot write '{path}': it is {FileKindProbe.Describe(kind)}");
+            if (FileProbe.NotAPlainFile(full, mayBeMissing: true) is { } what)
+                throw new CommandLineException($"--record: cannot write '{path}': it is {what}");
             file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Input;
-using PocketClinic.Game.Save;
+using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Recording;
 
@@ -40,12 +40,9 @@ internal sealed class SessionReplay
         byte[] file;
         try
         {
-            var kind = FileKindProbe.Of(Path.GetFullPath(path));
-            if (kind == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } target)
-                kind = FileKindProbe.Of(target.FullName);
             // Reading a FIFO or a device would wait for ever or never end.
-            if (kind is not (FileKind.RegularFile or FileKind.SymbolicLink))
-                throw new CommandLineException($"--replay: cannot read '{path}': it is {FileKindProbe.Describe(kind)}");
+            if (FileProbe.NotAPlainFile(path, mayBeMissing: false) is { } what)
+                throw new CommandLineException($"--replay: cannot read '{path}': it is {what}");
             if (new FileInfo(path).Length > MaxFileBytes)
                 throw new CommandLineException($"--replay: '{path}' is larger than any recording ({MaxFileBytes >> 20} MB at most)");
             file = File.ReadAllBytes(path);

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Save;
 using PocketClinic.Game.Tests.Fixtures;
@@ -105,7 +106,7 @@ public class SaveFileHazardTests : IDisposable
             AssertPlaysFromAuthoredAndSavesNowhere(world, handler, what.Replace("a dangling", "a"));
             PlayAndLoseFocus(world, handler);
         }
-        var kind = FileKindProbe.Of(_dir.SaveFile);
+        var kind = FileProbe.Look(_dir.SaveFile).Kind;
         Assert.Equal(what switch { "a directory" => FileKind.Directory, "a FIFO" => FileKind.Fifo, _ => FileKind.SymbolicLink }, kind);
         if (what == "a symbolic link") Assert.Equal(700, SaveDataFile.Read(elsewhere).mTotalCoins);
         if (what == "a dangling symbolic link") Assert.False(File.Exists(elsewhere));
@@ -129,7 +130,7 @@ public class SaveFileHazardTests : IDisposable
 
         Assert.Equal("not the game's", File.ReadAllText(victim));
         Assert.Equal(42, SaveDataFile.Read(_dir.SaveFile).mTotalCoins);
-        Assert.Equal(FileKind.RegularFile, FileKindProbe.Of(_dir.SaveFile));
+        Assert.Equal(FileKind.RegularFile, FileProbe.Look(_dir.SaveFile).Kind);
     }
 
     [Fact]

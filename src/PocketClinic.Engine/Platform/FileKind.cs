@@ -1,4 +1,4 @@
-namespace PocketClinic.Game.Save;
+namespace PocketClinic.Engine.Platform;
 
 /// <summary>What lies at a path, the path itself and not what a symbolic link there points to.</summary>
 public enum FileKind
