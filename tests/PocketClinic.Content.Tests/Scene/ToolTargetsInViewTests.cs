@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketClinic.Autoplay;
-using PocketClinic.Content.Levels;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;

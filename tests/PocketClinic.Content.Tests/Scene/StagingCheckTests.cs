@@ -7,7 +7,7 @@ using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 
-namespace PocketClinic.Content.Tests.Levels;
+namespace PocketClinic.Content.Tests.Scene;
 
 /// <summary>
 /// A one-level file (a patient with a rash on the left arm on the stool: a spirit swab, and a wrong pill) that builds,

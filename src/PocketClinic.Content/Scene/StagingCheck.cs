@@ -1,6 +1,6 @@
 using System.Numerics;
+using PocketClinic.Content.Levels;
 using PocketClinic.Content.Patients;
-using PocketClinic.Content.Scene;
 using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Maths;
@@ -10,7 +10,7 @@ using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using PocketClinic.Game.Tools;
 
-namespace PocketClinic.Content.Levels;
+namespace PocketClinic.Content.Scene;
 
 /// <summary>
 /// Checks the built scene against what the player sees. Every option's tool is sampled through the clips it plays
