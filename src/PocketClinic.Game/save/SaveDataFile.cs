@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using PocketClinic.Engine.Platform;
 
 namespace PocketClinic.Game.Save;
@@ -127,9 +126,15 @@ public static class SaveDataFile
         return new FileStream(path, options);
     }
 
-    /// <summary>"SaveData.sd.3f9a0c12e4b7d658.tmp": unguessable, so no two writers and no planted file share it.</summary>
-    internal static string TemporaryNameFor(string path) =>
-        path + "." + RandomNumberGenerator.GetHexString(16, lowercase: true) + TemporarySuffix;
+    /// <summary>"SaveData.sd.3f9a0c12e4b7d658.tmp": 64 random bits, so no two writers share it, and a planted file
+    /// that happens to match only makes the exclusive create fail. The shared generator is seeded by the system
+    /// without OpenSSL, which the cryptographic one needs on Linux and many systems lack.</summary>
+    internal static string TemporaryNameFor(string path)
+    {
+        Span<byte> bits = stackalloc byte[8];
+        Random.Shared.NextBytes(bits);
+        return path + "." + Convert.ToHexStringLower(bits) + TemporarySuffix;
+    }
 
     private static void TryDelete(string path)
     {

@@ -1,17 +1,18 @@
 namespace PocketClinic.Recording;
 
 /// <summary>
-/// The layout of a recorded run, little-endian throughout. A header — <see cref="Magic"/>, the format
-/// <see cref="Version"/> (u16), the SHA-256 of the level file (32 bytes), the seed (i32), the autoplay mode
-/// (u8, 0 for a human), the debug level (i32, 0 for none), the game's screen size at start-up (two i32) — then one
-/// record per step: tagged entries closed by <see cref="EndStep"/>, or <see cref="Idle"/> with a count for a run of
-/// steps with no input, and <see cref="End"/> with the number of steps once the run is over.
+/// The layout of a recorded run, little-endian throughout but for the hash. A header — <see cref="Magic"/>, the
+/// format <see cref="Version"/> (u16), the level file's 128-bit XXH3 hash (16 bytes, in XXH3's canonical order), the
+/// seed (i32), the autoplay mode (u8, 0 for a human), the debug level (i32, 0 for none), the game's screen size at
+/// start-up (two i32) — then one record per step: tagged entries closed by <see cref="EndStep"/>, or
+/// <see cref="Idle"/> with a count for a run of steps with no input, and <see cref="End"/> with the number of steps
+/// once the run is over. Version 1 had the file's SHA-256 (32 bytes) in the hash's place.
 /// </summary>
 internal static class RecordingFormat
 {
     public static ReadOnlySpan<byte> Magic => "PCREPLAY"u8;
-    public const ushort Version = 1;
-    public const int HashLength = 32;
+    public const ushort Version = 2;
+    public const int HashLength = 16;
     public const int HeaderLength = 8 + 2 + HashLength + 4 + 1 + 4 + 4 + 4;
 
     public const byte EndStep = 0;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using PocketClinic.Cli;
 using PocketClinic.Content.Levels;
 using PocketClinic.Engine.Platform;
@@ -16,7 +16,9 @@ internal sealed record RecordingHeader(byte[] ContentHash, int Seed, string? Aut
     public AppOptions ApplyTo(AppOptions options) =>
         options with { Seed = Seed, Autoplay = Autoplay, DebugLevel = DebugLevel };
 
-    /// <summary>The SHA-256 of the level file the run reads (the shipped one unless --content names another).</summary>
+    /// <summary>The 128-bit XXH3 hash of the level file the run reads (the shipped one unless --content names another).
+    /// It tells a level file from another, nothing more, so a non-cryptographic hash serves, and it needs no system
+    /// library (SHA-256 would load OpenSSL on Linux).</summary>
     public static byte[] ContentHashOf(AppOptions options)
     {
         var path = options.ContentFile ?? LevelFileLoader.ShippedPath;
@@ -26,7 +28,9 @@ internal sealed record RecordingHeader(byte[] ContentHash, int Seed, string? Aut
             if (FileProbe.NotAPlainFile(path, mayBeMissing: false) is { } what)
                 throw new CommandLineException($"cannot read the level file '{path}' to check a recording against: it is {what}");
             using var file = File.OpenRead(path);
-            return SHA256.HashData(file);
+            var hash = new XxHash128();
+            hash.Append(file);
+            return hash.GetCurrentHash();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -60,7 +60,7 @@ public sealed class RecordReplayTests : IDisposable
 
     public static TheoryData<string, Func<byte[], byte[]>> Refused => new()
     {
-        { "format version 2", file => With(file, f => BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(8), 2)) },
+        { "format version 1", file => With(file, f => BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(8), 1)) },
         { "recorded with other levels", file => With(file, f => f[10] ^= 0xFF) },
         { "is not a Pocket Clinic recording", file => With(file, f => f[0] = (byte)'X') },
         { "is not a Pocket Clinic recording", file => file[..20] },
