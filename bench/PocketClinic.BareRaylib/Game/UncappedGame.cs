@@ -3,6 +3,7 @@ using PocketClinic.Audio;
 using PocketClinic.BareRaylib.Measuring;
 using PocketClinic.Cli;
 using PocketClinic.Hosting;
+using PocketClinic.InputRouting;
 using PocketClinic.NativeDialog;
 using PocketClinic.Rendering;
 using PocketClinic.Window;

@@ -11,10 +11,10 @@ using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Save;
 using PocketClinic.Game.Screens;
+using PocketClinic.InputRouting;
 using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Recording;
-using PocketClinic.Window;
 
 namespace PocketClinic.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using PocketClinic.Engine.UI;
+using PocketClinic.InputRouting;
 using PocketClinic.Rendering;
-using PocketClinic.Window;
 using Raylib_cs;
 
 namespace PocketClinic.Lifecycle;

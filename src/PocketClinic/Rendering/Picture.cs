@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketClinic.Window;
+using PocketClinic.InputRouting;
 
 namespace PocketClinic.Rendering;
 

@@ -6,6 +6,7 @@ using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Hosting;
+using PocketClinic.InputRouting;
 using PocketClinic.Lifecycle;
 using PocketClinic.NativeDialog;
 using PocketClinic.Recording;

@@ -2,9 +2,9 @@ using System.Numerics;
 using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
+using PocketClinic.InputRouting;
 using PocketClinic.NativeDialog;
 using PocketClinic.Tests.Fixtures;
-using PocketClinic.Window;
 
 namespace PocketClinic.Tests.NativeDialog;
 

@@ -27,7 +27,7 @@ public sealed class InstantClickTests : IDisposable
         if (xvfb == null || Installed.Find("xdotool") == null) Assert.Skip("xvfb-run or xdotool is not installed (.ci/run installs them).");
 
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "instant-clicks.sh");
-        var box = PocketClinic.Window.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
+        var box = PocketClinic.InputRouting.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
         var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
         var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, AppRun.DotnetHost, AppRun.AppPath, _work,
             ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture)])

@@ -1,12 +1,11 @@
 using System.Numerics;
 using PocketClinic.Engine.Input;
 using PocketClinic.Engine.UI;
-using PocketClinic.Hosting;
+using PocketClinic.InputRouting;
 using PocketClinic.NativeDialog;
 using PocketClinic.Tests.Fixtures;
-using PocketClinic.Window;
 
-namespace PocketClinic.Tests.Hosting;
+namespace PocketClinic.Tests.InputRouting;
 
 public class ButtonShortcutsTests
 {

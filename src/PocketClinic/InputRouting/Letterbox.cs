@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketClinic.Window;
+namespace PocketClinic.InputRouting;
 
 /// <summary>
 /// The portrait 9:16 drawable area inside a window of any shape, centred, with bars on the spare sides. The window

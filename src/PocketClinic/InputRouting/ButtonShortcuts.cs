@@ -2,7 +2,7 @@ using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
 
-namespace PocketClinic.Hosting;
+namespace PocketClinic.InputRouting;
 
 /// <summary>
 /// The keyboard as a finger: 1–4 press the option slots, Enter the Next or Retry button on screen. A key clicks

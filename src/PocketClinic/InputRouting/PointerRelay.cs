@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketClinic.Engine.Input;
 using PocketClinic.NativeDialog;
 
-namespace PocketClinic.Window;
+namespace PocketClinic.InputRouting;
 
 /// <summary>
 /// Hands every pointer move and edge the window sees to the game, mapped through the letterbox, or to the exit dialog while

@@ -1,7 +1,7 @@
 using System.Numerics;
-using PocketClinic.Window;
+using PocketClinic.InputRouting;
 
-namespace PocketClinic.Tests.Window;
+namespace PocketClinic.Tests.InputRouting;
 
 public class LetterboxTests
 {

@@ -1,4 +1,4 @@
-namespace PocketClinic.Window;
+namespace PocketClinic.InputRouting;
 
 /// <summary>The key codes the window reacts to, as raylib (and GLFW under it) number them.</summary>
 internal static class KeyCodes

@@ -1,8 +1,7 @@
 using PocketClinic.Engine.Input;
-using PocketClinic.Hosting;
 using PocketClinic.NativeDialog;
 
-namespace PocketClinic.Window;
+namespace PocketClinic.InputRouting;
 
 /// <summary>
 /// Where a key goes: to the exit dialog while it is open (so the Escape that answers "no" is not also a back-key
