@@ -65,10 +65,62 @@ internal static class Program
             return ExitUsage;
         }
 
+        if (options.PreviewLevel != null) return RunPreview(options, errors, signals, refusalNotices);
         if (!TryPrepareRecording(ref options, errors, out var replay)) return ExitUsage;
 
         var code = options.Headless ? RunHeadless(options, output, errors, signals, replay) : RunInWindow(options, errors, signals, replay, refusalNotices);
         return signals?.ExitCode ?? code;
+    }
+
+    /// <summary>
+    /// A contact sheet of one case, played by the bot in a window. Unless told otherwise it plays over a data
+    /// directory of its own, removed afterwards: a preview must not move a player's progress on, nor be refused
+    /// because the designer's game is open over the usual one. A fixed seed makes the same sheet every time.
+    /// </summary>
+    private static int RunPreview(AppOptions options, TextWriter errors, ShutdownSignals? signals, bool refusalNotices)
+    {
+        var level = options.PreviewLevel!.Value;
+        var file = options.PreviewFile ?? WindowHost.PreviewDefaultFile(level, options.PreviewWrong);
+        if (ScreenshotTarget.Problem(file) is { } problem)
+        {
+            errors.WriteLine($"PocketClinic: --preview: cannot write '{file}': {problem}");
+            return ExitUsage;
+        }
+        DirectoryInfo? scratch = null;
+        if (options.DataDirectory == null)
+        {
+            try
+            {
+                scratch = Directory.CreateTempSubdirectory("pocket-clinic-preview-");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"PocketClinic: --preview: no temporary data directory ({e.Message.TrimEnd('.')}); give --data-dir DIR");
+                return ExitUsage;
+            }
+        }
+        try
+        {
+            options = options with
+            {
+                DebugLevel = level,
+                Autoplay = options.PreviewWrong ? "wrong" : "correct",
+                Seed = options.Seed ?? 1,
+                DataDirectory = options.DataDirectory ?? scratch!.FullName,
+            };
+            return RunInWindow(options, errors, signals, replay: null, refusalNotices);
+        }
+        finally
+        {
+            try
+            {
+                scratch?.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"PocketClinic: --preview: could not remove '{scratch!.FullName}': {e.Message.TrimEnd('.')}");
+            }
+        }
     }
 
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay)

@@ -15,6 +15,15 @@ public sealed record AppOptions
     public string? ScreenshotFile { get; init; }
     public double? ScreenshotAt { get; init; }
     public string? ContentFile { get; init; }
+    /// <summary>The case (counted from 1) to draw a contact sheet of, at <see cref="PreviewTimes"/>, instead of
+    /// playing.</summary>
+    public int? PreviewLevel { get; init; }
+    /// <summary>The game times of the contact sheet's pictures, in the order given.</summary>
+    public IReadOnlyList<double>? PreviewTimes { get; init; }
+    /// <summary>The contact sheet follows the bot that picks wrong, the failure path, instead of the right one.</summary>
+    public bool PreviewWrong { get; init; }
+    /// <summary>Where the contact sheet goes; null writes case-N.png (case-N-wrong.png) in the working directory.</summary>
+    public string? PreviewFile { get; init; }
     /// <summary>Where to write down every step's input, so the run can be replayed.</summary>
     public string? RecordFile { get; init; }
     /// <summary>A recorded run to play again in place of a player.</summary>

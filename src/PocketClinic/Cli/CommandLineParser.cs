@@ -19,6 +19,10 @@ internal static class CommandLineParser
           --debug-level N                always build level N (from 1)
           --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
           --content FILE                 load levels from another file
+          --preview N --at T1,T2,...     in a window: play case N with the bot and save a contact
+                                         sheet of its frames at those game times as PNG, quit
+            --wrong                      the sheet follows the bot that picks wrong
+            --out FILE                   the sheet's file (default case-N.png, case-N-wrong.png)
           --record FILE                  write down every step's input, to replay the run
           --replay FILE                  play a recorded run again (its seed, bot and level come with it)
           --icon FILE                    save the game's icon as PNG (for a desktop launcher), quit
@@ -32,6 +36,7 @@ internal static class CommandLineParser
     {
         var options = new AppOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        double[]? at = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -51,18 +56,27 @@ internal static class CommandLineParser
                 "--seed" => options with { Seed = WholeNumber(args, ref i, arg, minimum: int.MinValue) },
                 "--debug-level" => options with { DebugLevel = WholeNumber(args, ref i, arg, minimum: 1) },
                 "--screenshot" => options with { ScreenshotFile = Text(args, ref i, arg) },
-                "--at" => options with { ScreenshotAt = Seconds(args, ref i, arg, allowZero: true) },
+                "--at" => Times(options, out at, args, ref i, arg),
                 "--content" => options with { ContentFile = Text(args, ref i, arg) },
+                "--preview" => options with { PreviewLevel = WholeNumber(args, ref i, arg, minimum: 1) },
+                "--wrong" => options with { PreviewWrong = true },
+                "--out" => options with { PreviewFile = Text(args, ref i, arg) },
                 "--record" => options with { RecordFile = Text(args, ref i, arg) },
                 "--replay" => options with { ReplayFile = Text(args, ref i, arg) },
                 _ => throw new CommandLineException($"unknown option '{arg}' (see --help)"),
             };
         }
         if (options.ShowHelp || options.ShowVersion) return options;
-        if (options.ScreenshotFile != null && options.ScreenshotAt == null)
+        if (options.PreviewLevel != null) return Preview(options, at);
+        if (options.PreviewWrong || options.PreviewFile != null)
+            throw new CommandLineException($"{(options.PreviewWrong ? "--wrong" : "--out")} only goes with --preview N");
+        if (options.ScreenshotFile != null && at == null)
             throw new CommandLineException("--screenshot needs --at S, the game time of the frame to save");
-        if (options.ScreenshotAt != null && options.ScreenshotFile == null)
-            throw new CommandLineException("--at only goes with --screenshot FILE");
+        if (at != null && options.ScreenshotFile == null)
+            throw new CommandLineException("--at only goes with --screenshot FILE or --preview N");
+        if (at is { Length: > 1 })
+            throw new CommandLineException("--screenshot saves one frame: give --at one time (a list goes with --preview N)");
+        if (at != null) options = options with { ScreenshotAt = at[0] };
         if (options.ScreenshotFile != null && options.Headless)
             throw new CommandLineException("--screenshot draws in a window and cannot be combined with --headless");
         if (options.ReplayFile != null)
@@ -78,6 +92,37 @@ internal static class CommandLineParser
         // Headless, nobody touches the game: without a bot or a recording it would wait for a tap for ever.
         if (options.Headless && options.Autoplay == null)
             throw new CommandLineException("--headless has no player: give --autoplay correct|wrong|random, or --replay FILE");
+        return options;
+    }
+
+    /// <summary>A preview plays one case with its own bot and draws in a window, so it takes no other player, level
+    /// or way of running.</summary>
+    private static AppOptions Preview(AppOptions options, double[]? at)
+    {
+        if (at == null) throw new CommandLineException("--preview needs --at T1,T2,..., the game times of the sheet's pictures");
+        var clash = options switch
+        {
+            { Headless: true } => "--headless",
+            { ScreenshotFile: not null } => "--screenshot",
+            { Autoplay: not null } => "--autoplay",
+            { DebugLevel: not null } => "--debug-level",
+            { ReplayFile: not null } => "--replay",
+            { RecordFile: not null } => "--record",
+            { Levels: not null } => "--levels",
+            { Seconds: not null } => "--seconds",
+            _ => null,
+        };
+        if (clash != null) throw new CommandLineException($"--preview plays its case with its own bot in a window and cannot be combined with {clash}");
+        return options with { PreviewTimes = at };
+    }
+
+    /// <summary>One time, or several separated by commas (a preview's sheet).</summary>
+    private static AppOptions Times(AppOptions options, out double[] at, IReadOnlyList<string> args, ref int i, string option)
+    {
+        var text = Text(args, ref i, option);
+        var parts = text.Split(',');
+        at = new double[parts.Length];
+        for (var k = 0; k < parts.Length; k++) at[k] = Seconds(parts[k].Trim(), option, allowZero: true);
         return options;
     }
 
@@ -104,9 +149,11 @@ internal static class CommandLineParser
         return n;
     }
 
-    private static double Seconds(IReadOnlyList<string> args, ref int i, string option, bool allowZero)
+    private static double Seconds(IReadOnlyList<string> args, ref int i, string option, bool allowZero) =>
+        Seconds(Text(args, ref i, option), option, allowZero);
+
+    private static double Seconds(string text, string option, bool allowZero)
     {
-        var text = Text(args, ref i, option);
         if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
             throw new CommandLineException($"{option} takes seconds such as 12 or 2.5, not '{text}'");
         if (s <= 0 && !allowZero) throw new CommandLineException($"{option} takes a time above 0 seconds, not {text}");

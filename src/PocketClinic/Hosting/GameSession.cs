@@ -184,6 +184,9 @@ public sealed class GameSession : IDisposable
         LevelEnded?.Invoke(levelIndex, complete);
     }
 
+    /// <summary>The bot stops playing from the next step on (a preview that has reached its case's result).</summary>
+    public void RetireBot() => _bot = null;
+
     /// <summary>A step with no input from the host (headless, or a window between polls).</summary>
     public void Step() => Step(_noInput);
 

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Input;
 using PocketClinic.Engine.Timing;
+using PocketClinic.Game.Flow;
 using PocketClinic.Hosting;
 using PocketClinic.InputRouting;
 using PocketClinic.Lifecycle;
@@ -100,7 +102,8 @@ public sealed class WindowHost
         UpdateLetterbox();
         var summary = new RunSummary();
         _session.ToolStarted += summary.ToolStarted;
-        _session.LevelEnded += (level, complete) => Console.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
+        if (_options.PreviewLevel == null)
+            _session.LevelEnded += (level, complete) => Console.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
         int exitCode;
         using (var textures = new TextureCache())
         using (var scene = new SceneRenderer(world, textures, text))
@@ -108,15 +111,15 @@ public sealed class WindowHost
             var canvas = new CanvasRenderer(world, textures, text);
             var dialogView = new ExitDialogView(_session.Dialog, text);
             world.Load();
-            exitCode = _options.ScreenshotFile != null
-                ? RunToScreenshot(scene, canvas, dialogView)
+            exitCode = _options.PreviewLevel != null ? RunToPreview(scene, canvas, dialogView)
+                : _options.ScreenshotFile != null ? RunToScreenshot(scene, canvas, dialogView)
                 : RunPaced(scene, canvas, dialogView);
             // Closing the window, answering "yes" or reaching the run's limit all end the game the way a phone does:
             // the game loses focus first, which saves the progress.
             world.NotifyFocus(false);
         }
         _session.Recorder?.Complete();
-        if (_options.ScreenshotFile == null) Console.WriteLine(summary.Total(world.Clock.Time, _session.Runner.Steps));
+        if (_options.ScreenshotFile == null && _options.PreviewLevel == null) Console.WriteLine(summary.Total(world.Clock.Time, _session.Runner.Steps));
         _buttons?.Dispose();
         return exitCode;
     }
@@ -185,19 +188,93 @@ public sealed class WindowHost
     /// <summary>Steps back to back to the requested game time, draws that frame and saves it.</summary>
     private int RunToScreenshot(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
     {
+        StepTo(_options.ScreenshotAt ?? 0);
+        var image = CaptureFrame(scene, canvas, dialogView);
+        var path = Path.GetFullPath(_options.ScreenshotFile!);
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) return 0;
+        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
+        return 1;
+    }
+
+    /// <summary>Plays the case with its bot through every asked time in turn (they are taken in order of time,
+    /// shown in the order given), draws the frame of each and saves them on one contact sheet.</summary>
+    private int RunToPreview(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    {
+        var times = _options.PreviewTimes!;
+        var order = Enumerable.Range(0, times.Count).OrderBy(i => times[i]).ToArray();
+        var frames = new Image[times.Count];
+        var moments = new string[times.Count];
+        DoctorTool? lastTool = null;
+        _session.ToolStarted += tool => lastTool = tool;
+        foreach (var i in order)
+        {
+            var reached = StepTo(times[i]);
+            frames[i] = CaptureFrame(scene, canvas, dialogView);
+            moments[i] = reached ? PreviewMoment(lastTool) : "the game stood still before this time";
+        }
+        var level = _options.PreviewLevel ?? 1;
+        var path = Path.GetFullPath(_options.PreviewFile ?? PreviewDefaultFile(level, _options.PreviewWrong));
+        var title = $"case {level} \"{_session.Game?.mLevels[level - 1].mLevelNo}\", {(_options.PreviewWrong ? "wrong" : "right")} picks";
+        using var sheet = new PreviewSheet(title);
+        for (var i = 0; i < times.Count; i++)
+            sheet.Add(frames[i], $"{times[i].ToString("0.##", CultureInfo.InvariantCulture)} s", moments[i]);
+        if (sheet.Save(path))
+        {
+            Console.WriteLine(path);
+            return 0;
+        }
+        Console.Error.WriteLine($"PocketClinic: --preview: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
+        return 1;
+    }
+
+    public static string PreviewDefaultFile(int level, bool wrong) => wrong ? $"case-{level}-wrong.png" : $"case-{level}.png";
+
+    /// <summary>What the game is doing, in the words of the level file: the state, the step and the last tool.</summary>
+    private string PreviewMoment(DoctorTool? lastTool)
+    {
+        if (_session.Game is not { } game) return "";
+        var steps = game.mLevels[game.mLevelNo].mLevelOptionsData.Count;
+        var step = Math.Min(game.mStepsReached + 1, steps);
+        var page = _session.SettledResults > 0 ? "result page, " : "";
+        return game.mGameState switch
+        {
+            GameState.Play when lastTool is { } tool => $"step {step}/{steps}, {tool}",
+            GameState.Play => $"step {step}/{steps}, choosing",
+            GameState.LevelFail => page + "failed" + (lastTool is { } t ? $" after {t}" : ""),
+            GameState.LevelComplete => page + "treated",
+            GameState.Menu => "patient card",
+            _ => "arriving",
+        };
+    }
+
+    /// <summary>Steps back to back up to game time <paramref name="at"/>; false when the game stood still (time
+    /// scale 0 for a minute of steps), quit or reached a run limit first.</summary>
+    private bool StepTo(double at)
+    {
         var world = _session.World;
-        var at = _options.ScreenshotAt ?? 0;
         // A game paused for good (time scale 0) would never reach the time: give up a minute of steps later.
-        var giveUpUnscaled = at + 60.0;
+        var giveUpUnscaled = world.Clock.UnscaledTime + at - world.Clock.Time + 60.0;
         _input.WindowWidth = Raylib.GetScreenWidth();
         _input.WindowHeight = Raylib.GetScreenHeight();
-        while (!GameTime.Reached(world.Clock.Time, at) && world.Clock.UnscaledTime < giveUpUnscaled && !_session.QuitRequested)
+        while (!GameTime.Reached(world.Clock.Time, at))
         {
+            if (world.Clock.UnscaledTime >= giveUpUnscaled || _session.QuitRequested) return false;
             _session.Step(_input);
             _input.WindowWidth = Raylib.GetScreenWidth();
             _input.WindowHeight = Raylib.GetScreenHeight();
-            if (_limits.Reached(_session.SettledResults, world.Clock.Time)) break;
+            if (_limits.Reached(_session.SettledResults, world.Clock.Time)) return GameTime.Reached(world.Clock.Time, at);
+            // A preview's bot leaves once the case's result page has appeared, so later times show that page rather
+            // than the case played again.
+            if (_options.PreviewLevel != null && _session.SettledResults > 0) _session.RetireBot();
         }
+        return true;
+    }
+
+    /// <summary>The frame of the present step, as the window shows it.</summary>
+    private Image CaptureFrame(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    {
         Raylib.PollInputEvents();
         UpdateLetterbox();
         // The first frame of a new window can come out blank on some drivers; the second is the one saved.
@@ -206,13 +283,8 @@ public sealed class WindowHost
         DrawPicture(scene, canvas, dialogView);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var path = Path.GetFullPath(_options.ScreenshotFile!);
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
-        return 1;
+        return image;
     }
 
     private void DrawFrame(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)

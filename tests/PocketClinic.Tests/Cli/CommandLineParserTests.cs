@@ -43,6 +43,15 @@ public class CommandLineParserTests
         Assert.Equal(2.25, b.ScreenshotAt);
     }
 
+    [Fact]
+    public void A_preview_takes_its_case_and_a_list_of_times()
+    {
+        var o = CommandLineParser.Parse(["--at", "3, 12.5,0", "--preview", "4", "--wrong", "--out", "s.png", "--seed", "2"]);
+        Assert.Equal((4, true, "s.png", 2), (o.PreviewLevel!.Value, o.PreviewWrong, o.PreviewFile, o.Seed!.Value));
+        Assert.Equal([3, 12.5, 0], o.PreviewTimes!);
+        Assert.Null(o.ScreenshotAt);
+    }
+
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unexpected argument 'play'", "play")]
@@ -68,6 +77,15 @@ public class CommandLineParserTests
     [InlineData("--record needs a value", "--record")]
     [InlineData("--screenshot needs --at S", "--screenshot", "a.png")]
     [InlineData("--at only goes with --screenshot FILE", "--at", "3")]
+    [InlineData("--screenshot saves one frame", "--screenshot", "a.png", "--at", "1,2")]
+    [InlineData("--at takes seconds such as 12 or 2.5, not ''", "--preview", "1", "--at", "1,,2")]
+    [InlineData("--preview needs --at", "--preview", "2")]
+    [InlineData("--preview takes a whole number of 1 or more, not 0", "--preview", "0", "--at", "1")]
+    [InlineData("cannot be combined with --autoplay", "--preview", "2", "--at", "1", "--autoplay", "wrong")]
+    [InlineData("cannot be combined with --screenshot", "--preview", "2", "--at", "1", "--screenshot", "a.png")]
+    [InlineData("cannot be combined with --debug-level", "--preview", "2", "--at", "1", "--debug-level", "2")]
+    [InlineData("--wrong only goes with --preview N", "--wrong")]
+    [InlineData("--out only goes with --preview N", "--out", "a.png")]
     [InlineData("cannot be combined with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png", "--at", "1")]
     public void A_bad_command_line_is_refused_with_a_reason(string reason, params string[] args)
     {
