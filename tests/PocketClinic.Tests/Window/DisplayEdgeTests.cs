@@ -112,12 +112,18 @@ public class DisplayEdgeTests : IDisposable
             var early = await AppRun.FinishAsync(game);
             Assert.Fail($"no notice appeared; the game ended with {early.ExitCode}: {early.Errors}");
         }
-        await Task.Delay(300, TestContext.Current.CancellationToken);
-        server.Xdotool("mousemove", "--window", windows[0], "100", "100", "mousedown", "1", "mouseup", "1");
+        // The window can be mapped before the notice listens to the pointer (a loaded machine shows it), so the
+        // instant click is repeated until the notice goes; any single one that arrives must close it.
         var started = DateTime.UtcNow;
-        var run = await AppRun.FinishAsync(game);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(10), "the click did not close the notice");
-        return run;
+        while (!game.HasExited && DateTime.UtcNow - started < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(300, TestContext.Current.CancellationToken);
+            if (!game.HasExited)
+                server.Xdotool("mousemove", "--window", windows[0], "100", "100", "mousedown", "1", "mouseup", "1");
+            game.WaitForExit(1500);
+        }
+        Assert.True(game.HasExited, "the click did not close the notice");
+        return await AppRun.FinishAsync(game);
     }
 
     /// <summary>A window game on <paramref name="server"/> over an hour-old save of 321 coins, four seconds in and
