@@ -4,7 +4,8 @@ namespace PocketClinic.Game.Save;
 /// <summary>
 /// Owns the saved progress of the running game. The file is read once, when the handler is created (or made, on the
 /// first run), and written whenever the application loses focus — on a phone the last moment the game is sure to
-/// run. Everything else reads and changes <see cref="SaveData"/> in memory.
+/// run — and whenever a result page appears, so a game that is killed, crashes or loses its power keeps every level
+/// it finished. Everything else reads and changes <see cref="SaveData"/> in memory.
 /// <para>Only a file that was read and could not be decoded is ever replaced, and its bytes are kept beside it
 /// first. A save that is there but cannot be opened (locked, not readable, not a plain file) is the player's
 /// progress all the same: the run plays from the authored record, says so once, and saves nowhere.</para>
@@ -46,6 +47,10 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     {
         if (!focus) WriteData();
     }
+
+    /// <summary>Writes the record now, through the same atomic write as a loss of focus: the result pages call it
+    /// when they appear, once the progress has moved on.</summary>
+    public void SaveProgress() => WriteData();
 
     /// <summary>Kept for callers that expect it; the record is loaded once, at creation, so there is nothing more to load.</summary>
     public void LoadData() { }

@@ -9,7 +9,8 @@ public sealed partial class GameManager
 {
     private const string CaseLabel = "Case ";
 
-    // The progress moves on when the page is shown, not when the level ends.
+    // The progress moves on when the page is shown, not when the level ends, and reaches the file at once: a game
+    // killed on this page keeps the level.
     private void FPageLevelCompleteData()
     {
         var saved = SavedProgress;
@@ -24,6 +25,7 @@ public sealed partial class GameManager
         // even the last round of the largest counter fits.
         var caseNumber = Math.Max(1L, saved.mLevelsCompleted + ((long)saved.mTotalLevelsCompletedTimes * mLevels.Count) + 1);
         mTextLC.Text = CaseLabel + caseNumber.ToString(CultureInfo.InvariantCulture);
+        SaveDataHandler.Instance?.SaveProgress();
     }
 
     public void FButtonsLevelComplete(int buttonIndex)
@@ -34,7 +36,8 @@ public sealed partial class GameManager
         mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);
     }
 
-    private void FPageLevelFailData() { }
+    // Nothing moved on, but the switches may have changed since the last save.
+    private void FPageLevelFailData() => SaveDataHandler.Instance?.SaveProgress();
 
     /// <summary>Retry: the progress did not move on, so the same level is built again.</summary>
     public void FButtonsLevelFail(int buttonIndex)

@@ -1,4 +1,5 @@
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Save;
 using PocketClinic.Game.Screens;
 using PocketClinic.Game.Tests.Fixtures;
 
@@ -55,6 +56,26 @@ public sealed class ResultAndSettingsPagesTests
         Assert.Equal(0, clinic.Save.mTotalLevelsCompletedTimes);
         clinic.PlayLevelRight();
         Assert.Equal([(2, false), (2, true)], clinic.LevelsEnded);
+    }
+
+    /// <summary>A game killed on a result page, before it ever lost focus, used to lose every level since start.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_result_page_writes_the_save_when_it_appears_without_waiting_for_a_loss_of_focus(bool complete)
+    {
+        using var clinic = new ClinicFixture();
+        clinic.Save.mLevelsCompleted = 1;
+        clinic.Save.mVibrateStatus = false;
+        var page = complete ? Pages.LevelComplete : Pages.LevelFail;
+
+        if (complete) clinic.PlayLevelRight();
+        else clinic.PlayLevelWrong();
+
+        Assert.True(clinic.IsShown(page));
+        var onDisk = SaveDataFile.Read(Modules.mSaveDataPath);
+        Assert.Equal(complete ? 2 : 1, onDisk.mLevelsCompleted);
+        Assert.False(onDisk.mVibrateStatus);
     }
 
     private static void OpenSettings(ClinicFixture clinic)

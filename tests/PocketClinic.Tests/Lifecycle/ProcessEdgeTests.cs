@@ -48,6 +48,75 @@ public class ProcessEdgeTests : IDisposable
         Assert.True(complete >= 3 && saved >= complete - 1 && saved <= complete, $"the save holds {saved} completed levels after {total}");
     }
 
+    /// <summary>How a closed terminal and timeout(1) send the game away: the same signal twice. The second one used
+    /// to end the process before the first one's save was done, and the total line never came.</summary>
+    public static TheoryData<string, int> SignalPairs => new() { { "HUP", 129 }, { "TERM", 143 }, { "INT", 130 } };
+
+    [Theory]
+    [MemberData(nameof(SignalPairs))]
+    public async Task A_signal_sent_twice_still_saves_and_ends_the_run_as_one_does(string signal, int expectedCode)
+    {
+        using var process = Process.Start(AppRun.StartInfo(Headless(1_000_000)))!;
+        await ReadCompletedLevels(process, 3);
+        await Send(process, signal, signal);
+        var rest = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var run = await AppRun.FinishAsync(process, rest);
+
+        Assert.Equal(expectedCode, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        Assert.Contains(run.Output.Split('\n'), l => l.StartsWith("total ", StringComparison.Ordinal));
+        Assert.True(AppRun.SavedLevels(DataDir) >= 3);
+    }
+
+    [Fact]
+    public async Task A_run_under_timeout_saves_and_ends_with_the_code_of_its_signal()
+    {
+        var start = AppRun.StartInfo(Headless(1_000_000));
+        start.ArgumentList.Insert(0, start.FileName);
+        foreach (var a in new[] { "--preserve-status", "4" }.Reverse()) start.ArgumentList.Insert(0, a);
+        start.FileName = "timeout";
+        var run = await AppRun.FinishAsync(Process.Start(start)!);
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        var total = run.Output.Split('\n').Single(l => l.StartsWith("total ", StringComparison.Ordinal));
+        Assert.True(AppRun.SavedLevels(DataDir) >= Completed(total) - 1, $"the save holds {AppRun.SavedLevels(DataDir)} levels after {total}");
+    }
+
+    /// <summary>Progress used to reach the file only at a loss of focus, so a SIGKILL (a crash, a power cut) lost every
+    /// level since start.</summary>
+    [Fact]
+    public async Task A_killed_run_keeps_every_level_whose_result_page_appeared()
+    {
+        using var process = Process.Start(AppRun.StartInfo(Headless(1_000_000)))!;
+        await ReadCompletedLevels(process, 3);
+        process.Kill();
+        await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+
+        // The third level's page may not have appeared yet: it comes two seconds of game time after its result.
+        Assert.True(AppRun.SavedLevels(DataDir) >= 2, $"the save holds {AppRun.SavedLevels(DataDir)} levels");
+    }
+
+    private static async Task ReadCompletedLevels(Process process, int count)
+    {
+        var completed = 0;
+        while (completed < count && await process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken) is { } line)
+            if (line.Contains(" complete ", StringComparison.Ordinal)) completed++;
+        Assert.Equal(count, completed);
+    }
+
+    /// <summary>The signals as a terminal sends them, one right after the other (shell builtins, microseconds apart).</summary>
+    private static async Task Send(Process process, params string[] signals)
+    {
+        var script = string.Join("; ", signals.Select(s => $"kill -s {s} $0"));
+        using var kill = Process.Start("/bin/sh", ["-c", script, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
+    }
+
+    private static int Completed(string total) =>
+        int.Parse(total.Split(' ').Single(f => f.StartsWith("complete=", StringComparison.Ordinal))["complete=".Length..],
+            System.Globalization.CultureInfo.InvariantCulture);
+
     public static TheoryData<string, string> BrokenOutputs => new()
     {
         { ">&-", "Bad file descriptor" },
