@@ -13,7 +13,7 @@ internal static class Program
 {
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 1;
-    /// <summary>Another game runs over the same data directory.</summary>
+    /// <summary>Another game runs over the same data directory, or its lock cannot be opened to tell.</summary>
     public const int ExitInUse = 1;
 
     /// <summary>The version set in the project file (major.minor.patch).</summary>
@@ -240,16 +240,18 @@ internal static class Program
 
     /// <summary>What the game refuses to start with rather than crash on: broken content, an unusable command line or
     /// data directory, a data directory another game holds.</summary>
-    private static bool IsRefusal(Exception e) => SessionStartup.IsUserError(e) || e is DataDirectoryInUseException;
+    private static bool IsRefusal(Exception e) => SessionStartup.IsUserError(e) || IsLockRefusal(e);
+
+    private static bool IsLockRefusal(Exception e) => e is DataDirectoryInUseException or LockFileUnusableException;
 
     /// <summary>The reason on stderr and, with <paramref name="showNotice"/> (a window game refused before its window
     /// opened, started where nobody reads stderr), in a small window too; returns the exit code.</summary>
     private static int Refuse(Exception e, TextWriter errors, bool showNotice)
     {
         errors.WriteLine($"PocketClinic: {e.Message}");
-        var inUse = e is DataDirectoryInUseException;
+        var inUse = IsLockRefusal(e);
         if (showNotice && DisplayProblem() == null)
-            NoticeWindow.Show($"{GameSession.ProductName}: not started", inUse ? "Pocket Clinic is already running." : "Pocket Clinic cannot start.", e.Message);
+            NoticeWindow.Show($"{GameSession.ProductName}: not started", e is DataDirectoryInUseException ? "Pocket Clinic is already running." : "Pocket Clinic cannot start.", e.Message);
         return inUse ? ExitInUse : ExitUsage;
     }
 

@@ -27,12 +27,13 @@ public sealed class DataDirectoryLock : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Null while the lock is held. Otherwise why no lock could be made although nobody else holds one
-    /// (a read-only data directory): such a run cannot save either, so it has nothing to clobber.</summary>
+    /// <summary>Null while the lock is held. Otherwise why no lock file could be made although nobody else holds one
+    /// (a read-only data directory with none in it): such a run cannot save either, so it has nothing to clobber.</summary>
     public string? NotHeldBecause { get; }
 
     /// <summary>Takes the lock of <paramref name="directory"/>, which must exist.</summary>
     /// <exception cref="DataDirectoryInUseException">Another process holds it.</exception>
+    /// <exception cref="LockFileUnusableException">The lock file is there but may not be opened.</exception>
     /// <exception cref="IOException">Something other than a lock file lies where the lock file belongs.</exception>
     public static DataDirectoryLock Acquire(string directory)
     {
@@ -64,7 +65,8 @@ public sealed class DataDirectoryLock : IDisposable
                 }
                 catch (Exception again) when (again is IOException or UnauthorizedAccessException)
                 {
-                    return new DataDirectoryLock(null, path, again.Message);
+                    // Running unlocked would let two games write over each other's progress.
+                    throw new LockFileUnusableException(path, again.Message.TrimEnd('.'));
                 }
             }
             return new DataDirectoryLock(null, path, e.Message);

@@ -72,7 +72,8 @@ public sealed class GameSession : IDisposable
     /// Builds the world and its scene, not yet loaded. <paramref name="buildScene"/> stands in for the shipped
     /// scene (tests). Throws <see cref="ContentException"/> for broken content and
     /// <see cref="CommandLineException"/> for a data directory or content file that cannot be used, and
-    /// <see cref="DataDirectoryInUseException"/> when another game runs over the same data directory.
+    /// <see cref="DataDirectoryInUseException"/> when another game runs over the same data directory, and
+    /// <see cref="LockFileUnusableException"/> when its lock file may not be opened.
     /// </summary>
     public static GameSession Create(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
         Func<GameSession, GameManager?>? buildScene = null, Action? levelFileChecked = null)

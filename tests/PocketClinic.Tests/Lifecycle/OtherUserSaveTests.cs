@@ -55,6 +55,33 @@ public class OtherUserSaveTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(save));
     }
 
+    /// <summary>A lock file left by a run as root used to leave the directory unlocked without a word, so two games
+    /// wrote over each other's progress.</summary>
+    [Fact]
+    public async Task A_lock_file_the_player_may_not_open_refuses_the_start_and_says_what_to_do()
+    {
+        Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"), "Setting up another user's files needs root and setpriv.");
+        var dataDir = Path.Combine(_work.Path, "data");
+        Directory.CreateDirectory(dataDir);
+        var save = Path.Combine(dataDir, Modules.SaveFileName);
+        SaveDataFile.Write(save, new SaveData { mTotalCoins = 700, mLevelsCompleted = 3 });
+        Chown(save, Nobody);
+        Chown(dataDir, Nobody);
+        var lockFile = Path.Combine(dataDir, DataDirectoryLock.FileName);
+        using (DataDirectoryLock.Acquire(dataDir)) { } // root's, mode 0600
+        var before = File.ReadAllBytes(save);
+
+        var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1", "--seed", "1", "--data-dir", dataDir],
+            start => start.Environment["HOME"] = _work.Path, asUser: Nobody);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains($"'{lockFile}'", line);
+        Assert.Contains("remove that file", line);
+        Assert.Equal("", run.Output);
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
     private static void Chown(string path, int uid)
     {
         using var chown = System.Diagnostics.Process.Start("chown", [$"{uid}:{uid}", path]);
