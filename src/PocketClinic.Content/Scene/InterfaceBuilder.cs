@@ -56,6 +56,10 @@ internal static class InterfaceBuilder
             BuildLoadingPage(world, canvas, game, pictures),
         };
 
+        // The game's start hides every page and shows the loading page; authored so already, the first frame shows
+        // what the game will show rather than every page at once.
+        foreach (var page in game.mPages) page.SetActive(page == game.mPages[(int)Pages.Loading]);
+
         // Over the pages: feedback and hints must read even while a page is up.
         BuildPopUps(world, canvas, game, pictures);
         var hint = Ui.Image(world, canvas, "HintTap", Ui.Centre, Vector2.Zero, new Vector2(170, 170), pictures.HintTap);
@@ -238,20 +242,24 @@ internal static class InterfaceBuilder
         return button.GetComponent<UIImage>()!;
     }
 
+    /// <summary>The first page the player sees after the launch screen. Its backdrop covers the room from the first
+    /// frame; only the panel on it pops in and out, so no frame shows the bare room with the page growing from a dot.</summary>
     private static GameObject BuildLoadingPage(World world, Transform canvas, GameManager game, PictureSet pictures)
     {
-        var page = Page(world, canvas, "PageLoading");
+        var page = Page(world, canvas, "PageLoading", popUp: false);
         var back = Ui.Image(world, page.Transform, "Backdrop", Ui.Centre, Vector2.Zero, Ui.ReferenceScreen, null, Backdrop);
-        Ui.Image(world, back.Transform, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
-        Ui.Text(world, back.Transform, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
-        Ui.Text(world, back.Transform, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
-        var frame = Ui.Image(world, back.Transform, "LoadingBar", Ui.Bottom, new Vector2(0, 360), new Vector2(760, 80), pictures.LoadingFrame);
+        var panel = Ui.Fill(world, back.Transform, "Panel").Transform;
+        page.AddComponent<PopUpAnimation>().mPop = panel.GameObject;
+        Ui.Image(world, panel, "Logo", Ui.Centre, new Vector2(0, 300), new Vector2(520, 520), pictures.Logo);
+        Ui.Text(world, panel, "Title", Ui.Centre, new Vector2(0, -60), new Vector2(960, 130), "Pocket Clinic", 110, Ink);
+        Ui.Text(world, panel, "Subtitle", Ui.Centre, new Vector2(0, -170), new Vector2(900, 70), "The doctor is in", 50, SoftInk);
+        var frame = Ui.Image(world, panel, "LoadingBar", Ui.Bottom, new Vector2(0, 360), new Vector2(760, 80), pictures.LoadingFrame);
         var fill = Ui.Image(world, frame.Transform, "Fill", Ui.Centre, Vector2.Zero, new Vector2(724, 54), pictures.LoadingFill);
         fill.Filled = true;
         fill.FillAmount = 0f;
         fill.GameObject.AddComponent<EffectFillAmount>();
         game.mBarLoading = fill;
-        Ui.Text(world, back.Transform, "Loading", Ui.Bottom, new Vector2(0, 460), new Vector2(600, 60), "Loading…", 44, SoftInk);
+        Ui.Text(world, panel, "Loading", Ui.Bottom, new Vector2(0, 460), new Vector2(600, 60), "Loading…", 44, SoftInk);
         return page;
     }
 

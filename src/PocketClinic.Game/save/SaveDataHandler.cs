@@ -90,13 +90,13 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
             return;
         }
         SaveDataFile.RemoveLeftoverTemporaries(SavePath);
-        Report($"the save file '{SavePath}' cannot be decoded ({why}); this run starts afresh and its bytes are kept in '{SavePath}{SaveDataFile.DamagedSuffix}'");
+        Report($"the save file '{SavePath}' cannot be decoded ({why}); {WhatThisRunPlays()}, and the file's bytes are kept in '{SavePath}{SaveDataFile.DamagedSuffix}'");
     }
 
     private void LeaveAlone(string why)
     {
         SavesNowhere = true;
-        Report($"{why}. This run plays from the start and saves nowhere; the file stays as it is.");
+        Report($"{why}. {Capitalised(WhatThisRunPlays())}, and saves nowhere; the file stays as it is.");
     }
 
     private void WriteData()
@@ -114,6 +114,26 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
             Report($"cannot save the progress to '{SavePath}': {Reason(e)}. The game plays on and tries again at the next save.");
         }
     }
+
+    /// <summary>What the player gets instead of their progress, read off the record this run really plays: neither
+    /// trouble is a first run, so there are no welcome coins and the switches keep the values the scene authored
+    /// (on a record made by construction, sound and vibration off).</summary>
+    private string WhatThisRunPlays()
+    {
+        var d = SaveData;
+        var from = d.mLevelsCompleted <= 0 ? "the first case" : $"case {d.mLevelsCompleted + 1}";
+        var coins = d.mTotalCoins == 1 ? "1 coin" : $"{d.mTotalCoins} coins";
+        var switches = (d.mSoundStatus, d.mVibrateStatus) switch
+        {
+            (true, true) => "sound and vibration on",
+            (false, false) => "sound and vibration off (the settings page turns them on)",
+            (true, false) => "sound on and vibration off",
+            _ => "sound off and vibration on",
+        };
+        return $"this run plays from {from} with {coins}, {switches}";
+    }
+
+    private static string Capitalised(string s) => char.ToUpperInvariant(s[0]) + s[1..];
 
     /// <summary>The system's words for what went wrong, to sit inside a sentence.</summary>
     private static string Reason(Exception e) => e.Message.TrimEnd('.');

@@ -9,10 +9,16 @@ public sealed partial class GameManager
 {
     private const string CaseLabel = "Case ";
 
+    // A result page stays on screen, and its button stays under the finger, while it shrinks away: a double click
+    // would build the level twice (the camera snapping back to the door, the click and the music starting again).
+    // The first press is the player's answer; the page takes the next one only once it is shown again.
+    private bool mResultButtonTaken;
+
     // The progress moves on when the page is shown, not when the level ends, and reaches the file at once: a game
     // killed on this page keeps the level.
     private void FPageLevelCompleteData()
     {
+        mResultButtonTaken = false;
         var saved = SavedProgress;
         saved.mLevelsCompleted += 1;
         if (saved.mLevelsCompleted >= mLevels.Count)
@@ -30,19 +36,25 @@ public sealed partial class GameManager
 
     public void FButtonsLevelComplete(int buttonIndex)
     {
-        if (buttonIndex != (int)ButtonsLevelComplete.Next) return;
+        if (buttonIndex != (int)ButtonsLevelComplete.Next || mResultButtonTaken) return;
+        mResultButtonTaken = true;
         CreateLevel(true);
         StartCoroutine(FClosePageWithDelay(Pages.LevelComplete, 0f, true));
         mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);
     }
 
     // Nothing moved on, but the switches may have changed since the last save.
-    private void FPageLevelFailData() => SaveDataHandler.Instance?.SaveProgress();
+    private void FPageLevelFailData()
+    {
+        mResultButtonTaken = false;
+        SaveDataHandler.Instance?.SaveProgress();
+    }
 
     /// <summary>Retry: the progress did not move on, so the same level is built again.</summary>
     public void FButtonsLevelFail(int buttonIndex)
     {
-        if (buttonIndex != (int)ButtonsLevelFail.Retry) return;
+        if (buttonIndex != (int)ButtonsLevelFail.Retry || mResultButtonTaken) return;
+        mResultButtonTaken = true;
         CreateLevel(true);
         StartCoroutine(FClosePageWithDelay(Pages.LevelFail, 0f, true));
         mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);

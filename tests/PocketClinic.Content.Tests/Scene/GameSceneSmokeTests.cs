@@ -15,6 +15,26 @@ public sealed class GameSceneSmokeTests
     }
 
     [Fact]
+    public void From_the_first_frame_to_its_pop_out_the_loading_page_covers_the_room_and_is_the_only_page_up()
+    {
+        using var run = new SceneRun();
+        var pages = run.Game.mPages;
+        var loading = pages[(int)Game.Screens.Pages.Loading];
+        var backdrop = loading.Transform.Find("Backdrop")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var screen = run.World.Screen;
+        // The loading page pops out 2.25 s after it is shown; until then every frame drawn must hide the room.
+        for (var step = 1; step <= 2 * 60; step++)
+        {
+            run.Runner.Step();
+            Assert.True(loading.ActiveInHierarchy, $"no loading page in frame {step}");
+            var r = backdrop.ComputeScreenRect();
+            Assert.True(r.Min.X <= 0 && r.Min.Y <= 0 && r.Max.X >= screen.Width && r.Max.Y >= screen.Height,
+                $"frame {step}: the loading page covers only {r} of the {screen.Width}×{screen.Height} screen");
+            Assert.All(pages.Where(p => p != loading), p => Assert.False(p.ActiveInHierarchy, $"frame {step}: the page {p.Name} is up too"));
+        }
+    }
+
+    [Fact]
     public void The_praise_stays_clear_of_every_report_card_and_of_the_top_and_sides_of_the_screen()
     {
         using var run = new SceneRun();

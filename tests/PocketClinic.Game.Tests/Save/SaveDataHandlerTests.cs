@@ -130,6 +130,8 @@ public class SaveDataHandlerTests : IDisposable
             var problem = Assert.Single(SaveWorlds.Problems(world));
             Assert.Contains("cannot be decoded", problem);
             Assert.Contains(_dir.SaveFile + ".damaged", problem);
+            // The authored record is no fresh start: no welcome coins, and both switches stay off.
+            Assert.Contains("this run plays from case 2 with 20 coins, sound and vibration off (the settings page turns them on), and the file", problem);
         }
         Assert.Equal(first, File.ReadAllBytes(_dir.SaveFile + ".damaged"));
         Assert.Equal(20, FileRecord().mTotalCoins);

@@ -38,7 +38,7 @@ public class SaveFileHazardTests : IDisposable
         Assert.False(handler.SaveData.mSoundStatus);
         var problem = Assert.Single(SaveWorlds.Problems(world));
         Assert.Contains(expectedWords, problem);
-        Assert.Contains("saves nowhere", problem);
+        Assert.Contains("This run plays from the first case with 5 coins, sound and vibration off (the settings page turns them on), and saves nowhere", problem);
     }
 
     [Fact]

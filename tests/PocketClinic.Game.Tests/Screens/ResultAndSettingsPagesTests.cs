@@ -78,6 +78,55 @@ public sealed class ResultAndSettingsPagesTests
         Assert.False(onDisk.mVibrateStatus);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_click_on_a_result_button_builds_the_level_once_and_the_next_showing_takes_a_press_again(bool complete)
+    {
+        using var clinic = new ClinicFixture();
+        if (complete) clinic.PlayLevelRight();
+        else clinic.PlayLevelWrong();
+        var button = complete ? clinic.LevelCompleteNextButton : clinic.RetryButton;
+        var page = complete ? Pages.LevelComplete : Pages.LevelFail;
+        var start = clinic.Level(complete ? 1 : 0).mPointsCamera[0].Position;
+        var gone = new List<float>();
+        var clicksBefore = button.Clicks;
+        clinic.Stepped += () => gone.Add(System.Numerics.Vector3.Distance(start, clinic.CameraTransform.Position));
+
+        Click(clinic, button);
+        clinic.RunSeconds(0.15);
+        // The camera has set off, and the page is still shrinking under the pointer, so the second click of the pair
+        // reaches the button.
+        Click(clinic, button);
+        Assert.Equal(2, button.Clicks - clicksBefore);
+        clinic.RunSeconds(0.5);
+
+        // Put on its first point by the build, and once on its way from there the camera never jumps back to it.
+        var placed = gone.FindIndex(d => d < 1e-4f);
+        Assert.True(placed >= 0, "the level was not built");
+        var left = gone.FindIndex(placed, d => d > 1e-4f);
+        Assert.True(left >= 0, "the camera never left its first point");
+        Assert.All(gone.Skip(left), d => Assert.True(d > 1e-4f, "the camera snapped back to its first point"));
+        Assert.Equal(complete ? 1 : 0, clinic.Save.mLevelsCompleted);
+
+        // The next result page takes its button again.
+        if (complete) clinic.PlayLevelRight();
+        else clinic.PlayLevelWrong();
+        clinic.Tap(button);
+        Assert.Equal(GameState.Loading, clinic.Game.mGameState);
+        clinic.RunUntil(() => !clinic.IsShown(page), "the result page gone");
+    }
+
+    /// <summary>A quick click: down for one step, up on the next.</summary>
+    private static void Click(ClinicFixture clinic, Engine.UI.UIButton button)
+    {
+        var rect = button.ScreenRect;
+        clinic.Runner.Press(rect.Min + rect.Size * 0.5f);
+        clinic.Step();
+        clinic.Runner.Release();
+        clinic.Step();
+    }
+
     private static void OpenSettings(ClinicFixture clinic)
     {
         clinic.Tap(clinic.SettingsButton);
