@@ -81,7 +81,7 @@ internal static unsafe class BareWindow
             if (options.Uncapped ? times.Count >= options.Frames : clock.Elapsed.TotalSeconds >= options.Seconds) break;
         }
 
-        output.WriteLine($"meshes={list.Meshes.Count} texts={list.Texts.Count} glyphs={list.Glyphs} textures={textures.Count} system_font={(text.HasSystemFont ? 1 : 0)}");
+        output.WriteLine($"meshes={list.Meshes.Count} texts={list.Texts.Count} glyphs={list.Glyphs} textures={textures.Count} typeface={(text.HasTypeface ? 1 : 0)}");
         output.WriteLine($"frames_drawn={drawn} {times.Describe("frame")} {CpuClock.Describe(cpuAtWarm, CpuClock.Seconds(), times.Count)}");
         output.WriteLine($"assemblies={string.Join(',', AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Where(n => n!.StartsWith("PocketClinic", StringComparison.Ordinal)).Order())}");
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);

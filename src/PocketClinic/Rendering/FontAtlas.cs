@@ -30,18 +30,26 @@ internal sealed unsafe class FontAtlas
         _atlas = atlas;
     }
 
-    /// <summary>Starts on a worker; the result is null when there is no usable system typeface.</summary>
+    /// <summary>Starts on a worker; the result is null when no typeface could be read.</summary>
     public static Task<FontAtlas?> Begin(int pixels, int[] codepoints) => Task.Run(() => Rasterise(pixels, codepoints));
 
+    /// <summary>The first of the typefaces <see cref="FontLocator"/> knows that reads as a font: a damaged file in the
+    /// content folder costs the shipped look, not the system's typeface. Null when none does.</summary>
     public static FontAtlas? Rasterise(int pixels, int[] codepoints)
     {
-        var path = FontLocator.Find();
-        if (path == null) return null;
+        foreach (var path in FontLocator.Candidates())
+            if (Rasterise(path, pixels, codepoints) is { } atlas) return atlas;
+        return null;
+    }
+
+    internal static FontAtlas? Rasterise(string path, int pixels, int[] codepoints)
+    {
         var size = 0;
         var data = Raylib.LoadFileData(path, ref size);
         if (data == null) return null;
         try
         {
+            if (!FontFileCheck.LooksWhole(new ReadOnlySpan<byte>(data, size))) return null;
             GlyphInfo* glyphs;
             fixed (int* points = codepoints)
                 glyphs = Raylib.LoadFontData(data, size, pixels, points, codepoints.Length, FontType.Default);

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace PocketClinic.Rendering;
 
 /// <summary>
-/// Draws wrapped text in the window with the system's TTF typeface (raylib's small pixel font when there is none).
+/// Draws wrapped text in the window with the game's TTF typeface (see <see cref="FontLocator"/>; raylib's small pixel font
+/// when none can be read).
 /// Each label keeps its own layout, found by the object that owns the text.
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
@@ -38,7 +39,8 @@ public sealed unsafe class TextPainter : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
-    public bool HasSystemFont => _ownsFont;
+    /// <summary>False when text falls back to raylib's pixel font.</summary>
+    public bool HasTypeface => _ownsFont;
 
     /// <summary>Starts making the typeface's atlas on a worker, for <see cref="TextPainter(FontAtlas)"/>.</summary>
     internal static Task<FontAtlas?> BeginAtlas() => FontAtlas.Begin(AtlasPixels, Codepoints());
