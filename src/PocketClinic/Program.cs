@@ -53,6 +53,7 @@ internal static class Program
             output.WriteLine($"{GameSession.ProductName} {Version}");
             return 0;
         }
+        if (options.CheckFile != null) return LevelFileReport.Run(options.CheckFile, output);
         if (options.IconFile != null)
         {
             if (WindowIcon.Save(options.IconFile, 256)) return 0;

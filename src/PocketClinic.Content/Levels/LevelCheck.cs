@@ -8,8 +8,9 @@ namespace PocketClinic.Content.Levels;
 /// <summary>
 /// Checks a level file against what the game relies on and what its tools need, before anything is built. The game
 /// itself never tests its content, so every mistake a designer can make here would otherwise surface as a crash or a
-/// level that cannot end. The first problem found is thrown as one <see cref="ContentException"/> naming the file,
-/// the level (counted from 1, as a designer counts) and the field.
+/// level that cannot end. A problem is one <see cref="ContentException"/> naming the file, the level (counted from 1,
+/// as a designer counts) and the field; the game stops at the first, the designer's check collects them all, part
+/// by part (<see cref="ContentProblems"/>).
 /// </summary>
 public sealed class LevelCheck
 {
@@ -22,63 +23,87 @@ public sealed class LevelCheck
     private readonly LevelFile _file;
     private readonly string _fileName;
     private readonly ContentCatalog _catalog;
+    private readonly ContentProblems _problems;
     private int _level = -1;
 
-    private LevelCheck(LevelFile file, string fileName, ContentCatalog catalog)
+    private LevelCheck(LevelFile file, string fileName, ContentCatalog catalog, ContentProblems problems)
     {
         _file = file;
         _fileName = fileName;
         _catalog = catalog;
+        _problems = problems;
     }
 
     /// <param name="debugLevel">The level the game is told to always build, counted from 1, or null.</param>
-    public static void Run(LevelFile file, string fileName, ContentCatalog catalog, int? debugLevel = null) =>
-        new LevelCheck(file, fileName, catalog).Run(debugLevel);
+    /// <param name="problems">Where the problems go; by default the first is thrown.</param>
+    public static void Run(LevelFile file, string fileName, ContentCatalog catalog, int? debugLevel = null, ContentProblems? problems = null) =>
+        new LevelCheck(file, fileName, catalog, problems ?? ContentProblems.FirstStops()).Run(debugLevel);
 
     private void Run(int? debugLevel)
     {
-        if (_file.Levels.Count == 0) throw FileError("levels", "the file holds no level");
-        foreach (var (name, view) in _file.Views) CheckView($"views.{name}", view);
+        if (_file.Levels.Count == 0)
+        {
+            Part(() => throw FileError("levels", "the file holds no level"));
+            return;
+        }
+        foreach (var (name, view) in _file.Views) Part(() => CheckView($"views.{name}", view));
         if (debugLevel is { } d && (d < 1 || d > _file.Levels.Count))
-            throw FileError("debug level", $"{d} is not a level of this file (1 to {_file.Levels.Count})");
-        for (_level = 0; _level < _file.Levels.Count; _level++) CheckLevel(_file.Levels[_level]);
+            Part(() => throw FileError("debug level", $"{d} is not a level of this file (1 to {_file.Levels.Count})"));
+        for (_level = 0; _level < _file.Levels.Count; _level++) Part(() => CheckLevel(_file.Levels[_level]));
+        _level = -1;
     }
+
+    /// <summary>One part of the check that stands on its own: collecting, its problem does not stop the others.</summary>
+    private void Part(Action check) => _problems.Guard(_level < 0 ? null : _level, check);
 
     private void CheckLevel(LevelEntry? level)
     {
         if (level == null) throw Error("", "the level is empty");
-        CheckPatient(level.Patient);
-        if (level.Seat == null) throw Error("seat", "missing");
-        if (!LevelValues.SeatKinds.Contains(level.Seat.Kind))
-            throw Error("seat.kind", $"{Quote(level.Seat.Kind)} is not a seat (chair, stool or couch)");
+        Part(() => CheckPatient(level.Patient));
+        Part(() =>
+        {
+            if (level.Seat == null) throw Error("seat", "missing");
+            if (!LevelValues.SeatKinds.Contains(level.Seat.Kind))
+                throw Error("seat.kind", $"{Quote(level.Seat.Kind)} is not a seat (chair, stool or couch)");
+        });
 
-        var tests = level.Tests ?? new List<string>();
-        if (tests.Count > _catalog.TestLines)
-            throw Error("tests", $"{tests.Count} tests, but the patient page has {_catalog.TestLines} test lines");
-        for (var i = 0; i < tests.Count; i++)
-            if (string.IsNullOrWhiteSpace(tests[i])) throw Error($"tests[{i}]", "empty test name");
+        Part(() =>
+        {
+            var tests = level.Tests ?? new List<string>();
+            if (tests.Count > _catalog.TestLines)
+                throw Error("tests", $"{tests.Count} tests, but the patient page has {_catalog.TestLines} test lines");
+            for (var i = 0; i < tests.Count; i++)
+                if (string.IsNullOrWhiteSpace(tests[i])) throw Error($"tests[{i}]", "empty test name");
+        });
 
         if (level.Views != null)
-            foreach (var (name, view) in level.Views) CheckView($"views.{name}", view);
+            foreach (var (name, view) in level.Views) Part(() => CheckView($"views.{name}", view));
         var path = level.CameraPath;
         if (path == null || path.Count < 2)
             throw Error("cameraPath", $"{path?.Count ?? 0} camera point(s); the camera needs at least two (the door and the treatment view)");
         for (var i = 0; i < path.Count; i++)
         {
-            RequireView(level, path[i], $"cameraPath[{i}]");
-            if (i > 0) CheckTurn(level, path[i - 1], path[i], $"cameraPath[{i}]");
+            var point = i;
+            Part(() =>
+            {
+                RequireView(level, path[point], $"cameraPath[{point}]");
+                if (point > 0) CheckTurn(level, path[point - 1], path[point], $"cameraPath[{point}]");
+            });
         }
         var treatmentView = path[^1];
 
-        if (level.HealthReport != null)
+        Part(() =>
         {
-            RequirePicture(level.HealthReport, "healthReport");
-            if (string.IsNullOrWhiteSpace(level.Diagnosis))
-                throw Error("diagnosis", "missing: the health report needs the diagnosis in words");
-        }
-        else if (level.Diagnosis != null) throw Error("diagnosis", "the level has no healthReport to show it on");
-        if (level.Diagnosis is { Length: > MaxDiagnosisLength } diagnosis)
-            throw Error("diagnosis", $"{diagnosis.Length} characters; the report card holds {MaxDiagnosisLength}");
+            if (level.HealthReport != null)
+            {
+                RequirePicture(level.HealthReport, "healthReport");
+                if (string.IsNullOrWhiteSpace(level.Diagnosis))
+                    throw Error("diagnosis", "missing: the health report needs the diagnosis in words");
+            }
+            else if (level.Diagnosis != null) throw Error("diagnosis", "the level has no healthReport to show it on");
+            if (level.Diagnosis is { Length: > MaxDiagnosisLength } diagnosis)
+                throw Error("diagnosis", $"{diagnosis.Length} characters; the report card holds {MaxDiagnosisLength}");
+        });
 
         var steps = level.Steps;
         if (steps == null || steps.Count == 0) throw Error("steps", "the level has no treatment step");
@@ -88,17 +113,22 @@ public sealed class LevelCheck
             var step = steps[s];
             var at = $"steps[{s}]";
             var options = step?.Options;
-            if (options == null || options.Count == 0) throw Error($"{at}.options", "the step offers no option");
+            if (options == null || options.Count == 0)
+            {
+                Part(() => throw Error($"{at}.options", "the step offers no option"));
+                continue;
+            }
             if (options.Count > _catalog.OptionSlots)
-                throw Error($"{at}.options", $"{options.Count} options, but the options page has {_catalog.OptionSlots} slots");
+                Part(() => throw Error($"{at}.options", $"{options.Count} options, but the options page has {_catalog.OptionSlots} slots"));
             var anyRight = false;
             for (var o = 0; o < options.Count; o++)
             {
                 var option = options[o];
-                CheckOption(level, patient, option, $"{at}.options[{o}]", treatmentView);
-                anyRight |= option.Correct;
+                var optionAt = $"{at}.options[{o}]";
+                Part(() => CheckOption(level, patient, option, optionAt, treatmentView));
+                anyRight |= option?.Correct == true;
             }
-            if (!anyRight) throw Error($"{at}.options", "no option is right, so the level can never be completed");
+            if (!anyRight) Part(() => throw Error($"{at}.options", "no option is right, so the level can never be completed"));
         }
     }
 
@@ -224,13 +254,11 @@ public sealed class LevelCheck
 
     private static string Quote(string? s) => s == null ? "nothing" : $"\"{s}\"";
 
-    private ContentException FileError(string field, string problem) => new($"{_fileName}: {field}: {problem}");
+    private ContentException FileError(string field, string problem) => new(new ContentProblem(_fileName, null, null, field, problem));
 
     private ContentException Error(string field, string problem)
     {
         if (_level < 0) return FileError(field, problem);
-        var label = _file.Levels[_level]?.Label;
-        var where = label == null ? $"level {_level + 1}" : $"level {_level + 1} \"{label}\"";
-        return new ContentException(field.Length == 0 ? $"{_fileName}: {where}: {problem}" : $"{_fileName}: {where}, {field}: {problem}");
+        return new ContentException(new ContentProblem(_fileName, _level, _file.Levels[_level]?.Label, field, problem));
     }
 }

@@ -28,7 +28,7 @@ public static partial class LevelFileLoader
 
     /// <summary>The file's bytes, refused before reading when it is not a plain file (a pipe would block start-up for
     /// ever, a device never ends) or larger than the bound.</summary>
-    private static byte[] ReadBounded(string path)
+    public static byte[] ReadBounded(string path)
     {
         try
         {
@@ -84,7 +84,7 @@ public static partial class LevelFileLoader
         if (!Utf8Text.IsValid(utf8, out var badByte))
         {
             var (path, line) = JsonPathAt.Find(utf8[..badByte]);
-            throw new ContentException(Describe(path, "not UTF-8 text", line, fileName));
+            throw Describe(path, "not UTF-8 text", line, Utf8Text.CharactersBefore(utf8[..badByte]) + 1, fileName);
         }
         if (utf8.StartsWith(Utf8Text.ByteOrderMark)) utf8 = utf8[Utf8Text.ByteOrderMark.Length..];
         try
@@ -99,29 +99,35 @@ public static partial class LevelFileLoader
         }
         catch (JsonException e)
         {
-            throw new ContentException(Describe(e, fileName));
+            throw Describe(e, fileName);
         }
     }
 
-    private static string Describe(JsonException e, string fileName)
+    private static ContentException Describe(JsonException e, string fileName)
     {
         var problem = e.Message.Contains("could not be mapped", StringComparison.Ordinal) ? "unknown field"
             : e.Message.Contains("could not be converted", StringComparison.Ordinal) ? "not a value of the right kind"
             : e.Message.StartsWith("Duplicate", StringComparison.Ordinal) ? "given twice"
             : "not valid JSON";
-        return Describe(e.Path ?? "$", problem, e.LineNumber, fileName);
+        return Describe(e.Path ?? "$", problem, e.LineNumber, e.BytePositionInLine + 1, fileName);
     }
 
     /// <param name="path">Where it goes wrong, as a JSON path ("$.levels[2].patient.look").</param>
     /// <param name="lineIndex">The line, counted from 0, or null when unknown.</param>
-    private static string Describe(string path, string problem, long? lineIndex, string fileName)
+    /// <param name="column">The column, counted from 1, or null when unknown.</param>
+    private static ContentException Describe(string path, string problem, long? lineIndex, long? column, string fileName)
     {
         var line = lineIndex is { } l ? $" (line {l + 1})" : string.Empty;
         var m = LevelPath().Match(path);
-        if (!m.Success) return $"{fileName}: {Field(path.TrimStart('$').TrimStart('.'))}: {problem}{line}";
-        var level = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
-        var rest = m.Groups[2].Value.TrimStart('.');
-        return rest.Length == 0 ? $"{fileName}: level {level}: {problem}{line}" : $"{fileName}: level {level}, {rest}: {problem}{line}";
+        var place = new ContentProblem(fileName, null, null, Field(path.TrimStart('$').TrimStart('.')), problem)
+        {
+            Line = lineIndex + 1,
+            Column = lineIndex == null ? null : column ?? 1,
+        };
+        if (!m.Success) return new ContentException($"{place}{line}", place);
+        var level = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        place = place with { Level = level, Field = m.Groups[2].Value.TrimStart('.') };
+        return new ContentException($"{place}{line}", place);
     }
 
     private static string Field(string path) => path.Length == 0 ? "the file" : path;

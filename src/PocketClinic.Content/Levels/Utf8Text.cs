@@ -17,4 +17,14 @@ internal static class Utf8Text
         firstBad = at;
         return false;
     }
+
+    /// <summary>The characters on the last line of <paramref name="text"/>: the column, less one, of what follows.</summary>
+    public static long CharactersBefore(ReadOnlySpan<byte> text)
+    {
+        var line = text[(text.LastIndexOf((byte)'\n') + 1)..];
+        long count = 0;
+        foreach (var b in line)
+            if ((b & 0xC0) != 0x80) count++;
+        return count;
+    }
 }

@@ -27,7 +27,13 @@ public static class GameScene
         var file = LevelFileLoader.Load(path);
         LevelCheck.Run(file, fileName, Catalog, options.DebugLevel);
         levelFileChecked?.Invoke();
+        return Build(world, file, fileName, options, ContentProblems.FirstStops());
+    }
 
+    /// <summary>The scene of a level file already read and checked. The checks of the built scene report to
+    /// <paramref name="problems"/>: thrown at once for the game, collected for the designer's check.</summary>
+    internal static GameManager Build(World world, LevelFile file, string fileName, GameSceneOptions options, ContentProblems problems)
+    {
         var pictures = new PictureSet();
         var sounds = new SoundSet();
 
@@ -58,13 +64,13 @@ public static class GameScene
         var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
         game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
         if (options.StagingChecked)
-            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>());
+            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems);
 
         game.mIsDebug = options.DebugLevel != null;
         game.mDebugLevelNo = options.DebugLevel ?? 1;
 
         BuildServices(world);
-        SceneCheck.Run(game, fileName);
+        problems.Guard(null, () => SceneCheck.Run(game, fileName));
         return game;
     }
 

@@ -16,8 +16,9 @@ namespace PocketClinic.Content.Scene;
 /// Checks the built scene against what the player sees. Every option's tool is sampled through the clips it plays
 /// while it works, and its model must stay whole on the screen of the option's view, at the reference canvas and at
 /// the default window size, and within its reach of the body target it works on. No view the camera travels from or
-/// to may stand inside a part of the patient (in any of the patient's poses) or of the seat. The first problem is
-/// thrown as one <see cref="ContentException"/> naming the file, the level and the field of the view.
+/// to may stand inside a part of the patient (in any of the patient's poses) or of the seat. Each problem is one
+/// <see cref="ContentException"/> naming the file, the level and the field of the view, thrown at once or collected
+/// (<see cref="ContentProblems"/>).
 /// </summary>
 internal sealed class StagingCheck
 {
@@ -38,10 +39,12 @@ internal sealed class StagingCheck
     private readonly IReadOnlyList<DoctorToolData> _tools;
     private readonly IReadOnlyList<ToolAim> _aims;
     private readonly Camera _camera;
+    private readonly ContentProblems _problems;
 
     private StagingCheck(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
-        IReadOnlyList<ToolAim> aims, Camera camera)
+        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems problems)
     {
+        _problems = problems;
         _file = file;
         _fileName = fileName;
         _levels = levels;
@@ -52,9 +55,10 @@ internal sealed class StagingCheck
 
     /// <param name="aims">One per level, as the tools were built with.</param>
     /// <param name="camera">The camera the player looks through (its field of view and near clip count).</param>
+    /// <param name="problems">Where the problems go; by default the first is thrown.</param>
     public static void Run(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
-        IReadOnlyList<ToolAim> aims, Camera camera) =>
-        new StagingCheck(file, fileName, levels, tools, aims, camera).Run();
+        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems? problems = null) =>
+        new StagingCheck(file, fileName, levels, tools, aims, camera, problems ?? ContentProblems.FirstStops()).Run();
 
     private void Run()
     {
@@ -69,7 +73,11 @@ internal sealed class StagingCheck
             var working = new Dictionary<PatientAnimations, List<(string, Vector3, Vector3)>>();
             var data = built.Level;
             for (var i = 0; i < data.mPointsCamera.Count; i++)
-                CheckViewClear(level, bodies, data.mPointsCamera[i], $"cameraPath[{i}]");
+            {
+                var point = data.mPointsCamera[i];
+                var field = $"cameraPath[{i}]";
+                _problems.Guard(level, () => CheckViewClear(level, bodies, point, field));
+            }
             for (var s = 0; s < data.mLevelOptionsData.Count; s++)
             {
                 var options = data.mLevelOptionsData[s].mTreatmentData;
@@ -80,9 +88,10 @@ internal sealed class StagingCheck
                     var reaction = ToolCatalog.Of(option.mDoctorTool).Reaction;
                     if (!working.TryGetValue(reaction, out var posed))
                         working[reaction] = posed = BodyParts(built, sampled, state => state == (int)PatientAnimations.IdlePose || IsPoseOf(reaction, state));
-                    CheckViewClear(level, posed, option.mPointCamera, $"{at}.view");
-                    if (!option.mIsCorrectOption) CheckViewClear(level, failing, option.mPointCameraFail, $"{at}.failView");
-                    CheckToolInView(level, option, $"{at}.view");
+                    var index = level;
+                    _problems.Guard(level, () => CheckViewClear(index, posed, option.mPointCamera, $"{at}.view"));
+                    if (!option.mIsCorrectOption) _problems.Guard(level, () => CheckViewClear(index, failing, option.mPointCameraFail, $"{at}.failView"));
+                    _problems.Guard(level, () => CheckToolInView(index, option, $"{at}.view"));
                 }
             }
         }
@@ -367,8 +376,6 @@ internal sealed class StagingCheck
 
     private ContentException Error(int level, string field, string problem)
     {
-        var label = _file.Levels[level]?.Label;
-        var where = label == null ? $"level {level + 1}" : $"level {level + 1} \"{label}\"";
-        return new ContentException($"{_fileName}: {where}, {field}: {problem}");
+        return new ContentException(new ContentProblem(_fileName, level, _file.Levels[level]?.Label, field, problem));
     }
 }

@@ -28,6 +28,8 @@ public sealed record AppOptions
     public string? RecordFile { get; init; }
     /// <summary>A recorded run to play again in place of a player.</summary>
     public string? ReplayFile { get; init; }
+    /// <summary>A level file to check and report on, every problem a line, instead of playing.</summary>
+    public string? CheckFile { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     /// <summary>Where to save the game's icon as a PNG (for a desktop launcher) instead of playing.</summary>

@@ -19,6 +19,8 @@ internal static class CommandLineParser
           --debug-level N                always build level N (from 1)
           --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
           --content FILE                 load levels from another file
+          --check FILE                   check a level file: every problem as FILE:LINE:COLUMN:
+                                         level N "label", field: message; exit 0 when clean, else 2
           --preview N --at T1,T2,...     in a window: play case N with the bot and save a contact
                                          sheet of its frames at those game times as PNG, quit
             --wrong                      the sheet follows the bot that picks wrong
@@ -58,6 +60,7 @@ internal static class CommandLineParser
                 "--screenshot" => options with { ScreenshotFile = Text(args, ref i, arg) },
                 "--at" => Times(options, out at, args, ref i, arg),
                 "--content" => options with { ContentFile = Text(args, ref i, arg) },
+                "--check" => options with { CheckFile = Text(args, ref i, arg) },
                 "--preview" => options with { PreviewLevel = WholeNumber(args, ref i, arg, minimum: 1) },
                 "--wrong" => options with { PreviewWrong = true },
                 "--out" => options with { PreviewFile = Text(args, ref i, arg) },
@@ -67,6 +70,12 @@ internal static class CommandLineParser
             };
         }
         if (options.ShowHelp || options.ShowVersion) return options;
+        if (options.CheckFile != null)
+        {
+            // A check reads a file and says what is wrong with it; nothing else it could be given has a meaning.
+            if (seen.Count > 1) throw new CommandLineException("--check FILE is given alone: it checks the file and plays nothing");
+            return options;
+        }
         if (options.PreviewLevel != null) return Preview(options, at);
         if (options.PreviewWrong || options.PreviewFile != null)
             throw new CommandLineException($"{(options.PreviewWrong ? "--wrong" : "--out")} only goes with --preview N");

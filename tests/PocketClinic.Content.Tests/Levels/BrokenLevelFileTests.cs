@@ -124,6 +124,17 @@ public sealed class BrokenLevelFileTests
         Assert.Equal(message, e.Message);
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_designers_check_finds_the_same_problem_when_it_collects_them_all(string breakage, string message)
+    {
+        var tree = ShippedLevels.Tree();
+        Breakages[breakage](tree);
+        var problems = ContentProblems.Collect();
+        LevelCheck.Run(LevelFileLoader.Parse(tree.ToJsonString(), "levels.json"), "levels.json", GameScene.Catalog, problems: problems);
+        Assert.Equal([message], problems.Found.Select(p => p.ToString()));
+    }
+
     [Fact]
     public void Every_breakage_has_its_expected_message()
     {

@@ -1,0 +1,78 @@
+using PocketClinic.Content.Levels;
+using PocketClinic.Engine.Platform;
+using PocketClinic.Engine.Scene;
+
+namespace PocketClinic.Content.Scene;
+
+/// <summary>
+/// Every rule a level file is held to, run as the game runs them but without stopping at the first problem: the
+/// reader, the check of the file, then the scene built from the levels that passed it with the staging check and the
+/// scene check over it. Nothing is loaded or played, and no window or sound device is touched. A level the file
+/// check refused is not built (its build would stand on what is wrong with it), so its staging is checked once the
+/// file check passes.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Every problem of the file at <paramref name="path"/>, placed at its line and column and in the
+    /// order of the text; none for a file the game plays.</summary>
+    public static IReadOnlyList<ContentProblem> Run(string path)
+    {
+        var fileName = Path.GetFileName(path);
+        var found = ContentProblems.Collect();
+        byte[] text;
+        try
+        {
+            text = LevelFileLoader.ReadBounded(path);
+        }
+        catch (ContentException e)
+        {
+            found.Add(e);
+            return Placed(found.Found, []);
+        }
+        LevelFile file;
+        try
+        {
+            file = LevelFileLoader.Parse(text, fileName);
+        }
+        catch (ContentException e)
+        {
+            // The reader stops at the first fault: what follows it is not known to be a level file at all.
+            found.Add(e);
+            return Placed(found.Found, text);
+        }
+        found.Guard(null, () => LevelCheck.Run(file, fileName, GameScene.Catalog, problems: found));
+        if (!found.FileAtFault) CheckBuilt(file, fileName, found);
+        return Placed(found.Found, text);
+    }
+
+    /// <summary>Builds the levels that passed the file check, as the game would, and checks what it built.</summary>
+    private static void CheckBuilt(LevelFile file, string fileName, ContentProblems found)
+    {
+        var passed = Enumerable.Range(0, file.Levels.Count).Where(i => !found.LevelsAtFault.Contains(i)).ToList();
+        if (passed.Count == 0) return;
+        var built = ContentProblems.Collect();
+        using (var world = new World(new PlatformServices(), seed: 0))
+        {
+            var levels = new LevelFile { Views = file.Views, Levels = passed.Select(i => file.Levels[i]).ToList() };
+            built.Guard(null, () => GameScene.Build(world, levels, fileName, new GameSceneOptions(CheckStaging: true), built));
+        }
+        // The built scene counts only the levels it was given; the designer counts the file's.
+        foreach (var problem in built.Found)
+            found.Add(problem.Level is { } level ? problem with { Level = passed[level] } : problem);
+    }
+
+    private static IReadOnlyList<ContentProblem> Placed(IReadOnlyList<ContentProblem> problems, ReadOnlySpan<byte> text)
+    {
+        if (problems.Count == 0) return problems;
+        if (text.StartsWith(Utf8Text.ByteOrderMark)) text = text[Utf8Text.ByteOrderMark.Length..];
+        var locations = JsonLocations.Of(text);
+        return problems
+            .Select(p => p.Line != null ? p : Place(p, locations.Find(JsonLocations.PathOf(p.Level, p.Field))))
+            .OrderBy(p => p.Line)
+            .ThenBy(p => p.Column)
+            .ToList();
+    }
+
+    private static ContentProblem Place(ContentProblem problem, (long Line, long Column) at) =>
+        problem with { Line = at.Line, Column = at.Column };
+}
