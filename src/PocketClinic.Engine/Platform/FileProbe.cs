@@ -44,6 +44,10 @@ public static partial class FileProbe
         return Describe(kind);
     }
 
+    /// <summary>The user this process acts as, to tell the player's own files; null where files carry no such owner
+    /// (Windows) or statx is missing, so no file can be shown to be the player's.</summary>
+    public static uint? CurrentUser => OperatingSystem.IsLinux() && Look("/").HasIdentity ? GetEffectiveUser() : null;
+
     /// <summary>The words for a kind in a message: "a directory", "a FIFO (named pipe)".</summary>
     public static string Describe(FileKind kind) => kind switch
     {
@@ -131,6 +135,9 @@ public static partial class FileProbe
     }
 
     private static FileStatus Of(FileKind kind) => new(kind, 0, 0, 0, 0);
+
+    [LibraryImport("libc", EntryPoint = "geteuid")]
+    private static partial uint GetEffectiveUser();
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, Span<byte> buffer);

@@ -6,9 +6,14 @@ namespace PocketClinic.Game.Save;
 /// first run), and written whenever the application loses focus — on a phone the last moment the game is sure to
 /// run — and whenever a result page appears, so a game that is killed, crashes or loses its power keeps every level
 /// it finished. Everything else reads and changes <see cref="SaveData"/> in memory.
-/// <para>Only a file that was read and could not be decoded is ever replaced, and its bytes are kept beside it
-/// first. A save that is there but cannot be opened (locked, not readable, not a plain file) is the player's
-/// progress all the same: the run plays from the authored record, says so once, and saves nowhere.</para>
+/// <para>Only a file that was read and could not be decoded is ever replaced, and the start of its bytes is kept beside
+/// it first. A save that is there but cannot be opened (locked, not readable, not a plain file) is the player's
+/// progress all the same: the run plays from the authored record, says so once, and saves nowhere. A directory where
+/// the save belongs holds no progress at all: that run plays as a first run would, and saves nowhere either.</para>
+/// <para>A save that is a symbolic link to a plain file of the player's own (a dotfiles set-up, a save kept in a
+/// synced folder) is that file: it is read there, and written there through a temporary file in its own directory,
+/// so the link stays a link. A link to anything else, or to someone else's file, is refused like any other
+/// stranger in the save's place.</para>
 /// </summary>
 public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 {
@@ -20,14 +25,35 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     /// <summary>True when the save file must be left as it is: this run writes nothing.</summary>
     public bool SavesNowhere { get; private set; }
 
+    /// <summary>The file the record is read from and written to: the save, or the file its link names.</summary>
+    private string? _file;
+
     protected override void Awake()
     {
         World.KeepOnSceneLoad(GameObject);
         base.Awake();
+        _file = SavePath;
         var kind = FileProbe.Look(SavePath).Kind;
+        if (kind == FileKind.SymbolicLink)
+        {
+            if (PlayersOwnLinkTarget() is not { } target)
+            {
+                LeaveAlone($"'{SavePath}' is a symbolic link to {LinkTargetDescription()}, not to a save file of yours");
+                return;
+            }
+            _file = target;
+            kind = FileKind.RegularFile;
+        }
         if (kind == FileKind.RegularFile)
         {
             ReadData();
+            return;
+        }
+        if (kind == FileKind.Directory)
+        {
+            // Nothing was ever saved here: the run is a first run that cannot keep its progress.
+            InitializeData();
+            LeaveAlone($"'{SavePath}' is a directory, not a save file");
             return;
         }
         if (kind != FileKind.Missing)
@@ -35,7 +61,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
             LeaveAlone($"'{SavePath}' is {FileProbe.Describe(kind)}, not a save file");
             return;
         }
-        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
+        SaveDataFile.RemoveLeftoverTemporaries(_file);
         // The authored record reaches the file first, then the welcome coins and switches, so a first run stopped
         // before it ever loses focus still comes back with them.
         WriteData();
@@ -57,11 +83,35 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     private string SavePath => Modules.SaveDataPathFor(World.Platform.Application);
 
+    /// <summary>The full path at the end of the save's link chain when that is a plain file owned by this user;
+    /// otherwise null.</summary>
+    private string? PlayersOwnLinkTarget()
+    {
+        var target = FileProbe.Follow(SavePath);
+        if (target.Kind != FileKind.RegularFile || FileProbe.CurrentUser is not { } user || target.Owner != user) return null;
+        try
+        {
+            return File.ResolveLinkTarget(SavePath, returnFinalTarget: true)?.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string LinkTargetDescription()
+    {
+        var target = FileProbe.Follow(SavePath);
+        if (target.Kind == FileKind.Missing) return "nothing";
+        if (target.Kind == FileKind.RegularFile) return "a file that is not yours";
+        return FileProbe.Describe(target.Kind);
+    }
+
     private void ReadData()
     {
         try
         {
-            SaveData = SaveDataFile.Read(SavePath);
+            SaveData = SaveDataFile.Read(_file!);
         }
         catch (SaveDataFormatException e)
         {
@@ -75,22 +125,22 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
             LeaveAlone($"the save file cannot be opened: {Reason(e)}");
             return;
         }
-        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
+        SaveDataFile.RemoveLeftoverTemporaries(_file!);
     }
 
     private void KeepDamagedBytes(string why)
     {
         try
         {
-            SaveDataFile.KeepDamagedCopy(SavePath);
+            SaveDataFile.KeepDamagedCopy(_file!, SavePath + SaveDataFile.DamagedSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LeaveAlone($"the save file '{SavePath}' cannot be decoded ({why}) and no copy of it could be kept ({Reason(e)})");
             return;
         }
-        SaveDataFile.RemoveLeftoverTemporaries(SavePath);
-        Report($"the save file '{SavePath}' cannot be decoded ({why}); {WhatThisRunPlays()}, and the file's bytes are kept in '{SavePath}{SaveDataFile.DamagedSuffix}'");
+        SaveDataFile.RemoveLeftoverTemporaries(_file!);
+        Report($"the save file '{SavePath}' cannot be decoded ({why}); {WhatThisRunPlays()}, and the file's first bytes are kept in '{SavePath}{SaveDataFile.DamagedSuffix}'");
     }
 
     private void LeaveAlone(string why)
@@ -104,7 +154,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         if (SavesNowhere) return;
         try
         {
-            SaveDataFile.Write(SavePath, SaveData);
+            SaveDataFile.Write(_file ?? SavePath, SaveData);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

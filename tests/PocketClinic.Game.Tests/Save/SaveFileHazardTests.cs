@@ -75,7 +75,8 @@ public class SaveFileHazardTests : IDisposable
         Assert.Equal(700, SaveDataFile.Read(_dir.SaveFile).mTotalCoins);
     }
 
-    public static TheoryData<string> SpecialFiles => ["a directory", "a FIFO", "a symbolic link", "a dangling symbolic link"];
+    public static TheoryData<string> SpecialFiles =>
+        ["a FIFO", "a symbolic link to another user's file", "a symbolic link to a directory", "a dangling symbolic link"];
 
     [Theory]
     [MemberData(nameof(SpecialFiles))]
@@ -84,10 +85,15 @@ public class SaveFileHazardTests : IDisposable
         var elsewhere = Path.Combine(_dir.Path, "elsewhere.sd");
         switch (what)
         {
-            case "a directory": Directory.CreateDirectory(_dir.SaveFile); break;
             case "a FIFO": UnixFiles.MakeFifo(_dir.SaveFile); break;
-            case "a symbolic link":
+            case "a symbolic link to another user's file":
+                Assert.SkipUnless(Environment.UserName == "root", "Giving a file to another user needs root.");
                 SaveDataFile.Write(elsewhere, Good);
+                UnixFiles.GiveAway(elsewhere);
+                File.CreateSymbolicLink(_dir.SaveFile, elsewhere);
+                break;
+            case "a symbolic link to a directory":
+                Directory.CreateDirectory(elsewhere);
                 File.CreateSymbolicLink(_dir.SaveFile, elsewhere);
                 break;
             default: File.CreateSymbolicLink(_dir.SaveFile, elsewhere); break;
@@ -103,13 +109,81 @@ public class SaveFileHazardTests : IDisposable
         var (world, handler) = await start;
         using (world)
         {
-            AssertPlaysFromAuthoredAndSavesNowhere(world, handler, what.Replace("a dangling", "a"));
+            AssertPlaysFromAuthoredAndSavesNowhere(world, handler, what.StartsWith("a FIFO", StringComparison.Ordinal) ? what : "a symbolic link");
             PlayAndLoseFocus(world, handler);
         }
         var kind = FileProbe.Look(_dir.SaveFile).Kind;
-        Assert.Equal(what switch { "a directory" => FileKind.Directory, "a FIFO" => FileKind.Fifo, _ => FileKind.SymbolicLink }, kind);
-        if (what == "a symbolic link") Assert.Equal(700, SaveDataFile.Read(elsewhere).mTotalCoins);
+        Assert.Equal(what == "a FIFO" ? FileKind.Fifo : FileKind.SymbolicLink, kind);
+        if (what.Contains("another user", StringComparison.Ordinal)) Assert.Equal(700, SaveDataFile.Read(elsewhere).mTotalCoins);
         if (what == "a dangling symbolic link") Assert.False(File.Exists(elsewhere));
+    }
+
+    /// <summary>A directory at the save's place gave 0 coins and both switches off, where a first run gives 100
+    /// and both on.</summary>
+    [Fact]
+    public void A_directory_in_the_save_s_place_plays_as_a_first_run_that_saves_nowhere()
+    {
+        Directory.CreateDirectory(_dir.SaveFile);
+        var (world, handler) = SaveWorlds.Start(_dir.Path, Authored());
+        using (world)
+        {
+            Assert.True(handler.SavesNowhere);
+            Assert.Equal(105, handler.SaveData.mTotalCoins);
+            Assert.True(handler.SaveData.mSoundStatus);
+            Assert.True(handler.SaveData.mVibrateStatus);
+            var problem = Assert.Single(SaveWorlds.Problems(world));
+            Assert.Contains("is a directory", problem);
+            Assert.Contains("saves nowhere", problem);
+            PlayAndLoseFocus(world, handler);
+        }
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.SaveFile));
+        // Nothing written: no save beside the directory, no temporary file.
+        Assert.All(Directory.EnumerateFileSystemEntries(_dir.Path),
+            entry => Assert.True(entry == _dir.SaveFile || entry.EndsWith(DataDirectoryLock.FileName, StringComparison.Ordinal), entry));
+    }
+
+    /// <summary>The player's own set-up (dotfiles, a synced folder): the save used to be refused and the run saved
+    /// nowhere.</summary>
+    [Fact]
+    public void A_save_linked_to_a_file_of_the_player_s_own_is_read_and_written_atomically_where_the_link_points()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_dir.Path, "synced")).FullName;
+        var target = Path.Combine(elsewhere, "pocket-clinic.sd");
+        SaveDataFile.Write(target, Good);
+        // A second name of the old file: written into, it would show the new record too.
+        var oldFile = Path.Combine(_dir.Path, "old-file");
+        using (var ln = System.Diagnostics.Process.Start("ln", [target, oldFile])) ln.WaitForExit();
+        File.CreateSymbolicLink(_dir.SaveFile, Path.Combine("synced", "pocket-clinic.sd"));
+
+        var (world, handler) = SaveWorlds.Start(_dir.Path, Authored());
+        using (world)
+        {
+            Assert.False(handler.SavesNowhere);
+            Assert.Equal(700, handler.SaveData.mTotalCoins);
+            Assert.Empty(SaveWorlds.Problems(world));
+            PlayAndLoseFocus(world, handler);
+        }
+
+        Assert.Equal(FileKind.SymbolicLink, FileProbe.Look(_dir.SaveFile).Kind);
+        Assert.Equal(2, SaveDataFile.Read(target).mLevelsCompleted);
+        // Renamed into place, not written into: the old file still holds the old record.
+        Assert.Equal(Good.mLevelsCompleted, SaveDataFile.Read(oldFile).mLevelsCompleted);
+        Assert.Equal([target], Directory.GetFiles(elsewhere));
+    }
+
+    /// <summary>Start-up removed any SaveData.sd*.tmp, the player's own files among them.</summary>
+    [Fact]
+    public void Start_up_removes_the_game_s_own_leftovers_and_nothing_that_only_looks_alike()
+    {
+        SaveDataFile.Write(_dir.SaveFile, Good);
+        string[] leftovers = [_dir.SaveFile + ".0123456789abcdef.tmp", _dir.SaveFile + ".tmp"];
+        string[] theirs = [_dir.SaveFile + ".backup.tmp", _dir.SaveFile + "-old.tmp", _dir.SaveFile + ".0123456789ABCDEF.tmp", _dir.SaveFile + ".0123456789abcdef0.tmp"];
+        foreach (var file in leftovers.Concat(theirs)) File.WriteAllText(file, "x");
+
+        using (SaveWorlds.Start(_dir.Path, Authored()).World) { }
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.All(theirs, f => Assert.True(File.Exists(f), f));
     }
 
     [Fact]
@@ -138,13 +212,13 @@ public class SaveFileHazardTests : IDisposable
     {
         var victim = Path.Combine(_dir.Path, "victim");
         File.WriteAllText(victim, "keep");
-        var taken = SaveDataFile.TemporaryNameFor(_dir.SaveFile);
-        var dangling = SaveDataFile.TemporaryNameFor(_dir.SaveFile);
+        var taken = AtomicFile.TemporaryNameFor(_dir.SaveFile);
+        var dangling = AtomicFile.TemporaryNameFor(_dir.SaveFile);
         File.CreateSymbolicLink(taken, victim);
         File.CreateSymbolicLink(dangling, Path.Combine(_dir.Path, "created-through-a-link"));
 
-        Assert.ThrowsAny<IOException>(() => SaveDataFile.CreateExclusive(taken));
-        Assert.ThrowsAny<IOException>(() => SaveDataFile.CreateExclusive(dangling));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.CreateExclusive(taken));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.CreateExclusive(dangling));
         Assert.Equal("keep", File.ReadAllText(victim));
         Assert.False(File.Exists(Path.Combine(_dir.Path, "created-through-a-link")));
     }

@@ -13,6 +13,13 @@ public static partial class UnixFiles
             throw new IOException($"mkfifo {path}: error {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>Hands the file to the user nobody (65534); needs root.</summary>
+    public static void GiveAway(string path)
+    {
+        if (Chown(path, 65534, 65534) != 0)
+            throw new IOException($"chown {path}: error {Marshal.GetLastPInvokeError()}");
+    }
+
     /// <summary>True when file permissions bind this process (they do not bind root).</summary>
     public static bool PermissionsApply(string scratchDirectory)
     {
@@ -33,6 +40,9 @@ public static partial class UnixFiles
             File.Delete(probe);
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "chown", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Chown(string path, int owner, int group);
 
     [LibraryImport("libc", EntryPoint = "mkfifo", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Mkfifo(string path, int mode);

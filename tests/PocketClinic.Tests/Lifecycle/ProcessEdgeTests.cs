@@ -216,6 +216,22 @@ public class ProcessEdgeTests : IDisposable
         Assert.False(Directory.Exists(DataDir), "the game started before the path was checked");
     }
 
+    /// <summary>A gigabyte of holes was copied densely beside the save: a gigabyte of real disk.</summary>
+    [Fact]
+    public async Task A_huge_sparse_save_is_refused_keeping_only_its_first_bytes()
+    {
+        Directory.CreateDirectory(DataDir);
+        var save = Path.Combine(DataDir, Modules.SaveFileName);
+        using (var file = new FileStream(save, FileMode.CreateNew)) file.SetLength(1L << 30);
+
+        var run = await AppRun.RunAsync(Headless(1));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("cannot be decoded", Assert.Single(run.ErrorLines));
+        Assert.Equal(SaveDataFile.MaxDamagedCopyBytes, new FileInfo(save + SaveDataFile.DamagedSuffix).Length);
+        Assert.Equal(1, AppRun.SavedLevels(DataDir));
+    }
+
     public static TheoryData<string> SpecialSaves => ["FIFO", "directory"];
 
     /// <summary>A FIFO where the save belongs blocked start-up for ever.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PocketClinic.Engine.Platform;
 using PocketClinic.Game.Save;
 using PocketClinic.SaveCrash;
 
@@ -41,7 +42,7 @@ public static class SaveKiller
         }
 
         var file = Path.Combine(dataDirectory, Modules.SaveFileName);
-        var temporaryLeft = Directory.GetFiles(dataDirectory, Modules.SaveFileName + ".*" + SaveDataFile.TemporarySuffix).Length > 0;
+        var temporaryLeft = Directory.GetFiles(dataDirectory, Modules.SaveFileName + ".*" + AtomicFile.TemporarySuffix).Length > 0;
         if (!File.Exists(file))
             return new KillOutcome(null, temporaryLeft, beforeSaving, beforeSaving ? null : "no save file after saving began");
         try
