@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketClinic.Content.Modelling;
 using PocketClinic.Engine.Animation;
+using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using static PocketClinic.Content.Patients.PatientPoses;
 
@@ -15,8 +16,8 @@ namespace PocketClinic.Content.Patients;
 /// </summary>
 internal static class PatientClips
 {
-    public const string Finished = "AnimationFinished";
-    public const string FailView = "ShowFailView";
+    public const string Finished = nameof(PatientController.AnimationFinished);
+    public const string FailView = nameof(FailViewCue.ShowFailView);
     public const float FailViewAt = 0.3f;
     /// <summary>One jolt of the shock, and one beat of the pads' flash.</summary>
     public const float ShockBeat = 1f;

@@ -84,7 +84,7 @@ internal static class BPMachineModel
                     .Rotation(cuff.Name, (0f, armTurn), (CheckAt, Vector3.Zero), (EndLength, Vector3.Zero))
                     .Scale(cuff.Name, (0f, Vector3.One), (EndLength, Vector3.One))
                     .Scale(pump.Name, (0f, bulb), (EndLength, bulb))
-                    .Event(CheckAt, "CheckCompleted").Event(EndLength, "FinishCallBack").Build()));
+                    .Event(CheckAt, nameof(BPMachineController.CheckCompleted)).Event(EndLength, nameof(BPMachineController.FinishCallBack)).Build()));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controllers[0];

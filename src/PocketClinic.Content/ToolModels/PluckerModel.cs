@@ -35,11 +35,11 @@ internal static class PluckerModel
                 .Add((int)AnimationsPlucker.Start, new ClipBuilder("PluckerStart", StartLength)
                     .Position(root.Name, (0f, away), (StartLength * 0.8f, at + new Vector3(0f, 0f, 0.03f)), (StartLength, at))
                     .Rotation(root.Name, (0f, Tilt + new Vector3(0f, 0f, 35f)), (StartLength, Tilt))
-                    .Event(StartLength, "Remove").Build())
+                    .Event(StartLength, nameof(PluckerController.Remove)).Build())
                 .Add((int)AnimationsPlucker.End, new ClipBuilder("PluckerEnd", EndLength)
                     .Position(root.Name, (0f, at), (0.15f, at + new Vector3(0f, 0f, -0.008f)), (0.35f, at + new Vector3(0f, 0.02f, 0.1f)), (EndLength, away))
                     .Rotation(root.Name, (0f, Tilt), (EndLength, Tilt + new Vector3(0f, 0f, 35f)))
-                    .Event(EndLength, "FinishCallBack").Build()));
+                    .Event(EndLength, nameof(PluckerController.FinishCallBack)).Build()));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controllers[0];

@@ -35,11 +35,11 @@ internal static class ScannerModel
                 .Add((int)AnimationsScanner.Start, new ClipBuilder("ScannerStart", StartLength)
                     .Position(root.Name, (0f, away), (StartLength * 0.75f, hover + new Vector3(0f, 0.03f, 0f)), (StartLength, hover))
                     .Rotation(root.Name, (0f, new Vector3(0f, 25f, 20f)), (StartLength, Vector3.Zero))
-                    .Event(StartLength, "Scan").Build())
+                    .Event(StartLength, nameof(ScannerController.Scan)).Build())
                 .Add((int)AnimationsScanner.End, new ClipBuilder("ScannerEnd", EndLength)
                     .Position(root.Name, (0f, hover), (EndLength, away))
                     .Rotation(root.Name, (0f, Vector3.Zero), (EndLength, new Vector3(0f, 25f, 20f)))
-                    .Event(EndLength, "FinishCallBack").Build()));
+                    .Event(EndLength, nameof(ScannerController.FinishCallBack)).Build()));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controllers[0];

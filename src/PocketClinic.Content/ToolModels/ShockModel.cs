@@ -54,15 +54,15 @@ internal static class ShockModel
                 .Add((int)AnimationsShock.Start, new ClipBuilder("ShockStart", StartLength)
                     .Position(root.Name, (0f, away), (StartLength, place))
                     .Rotation(pivot.Name, (0f, LeverUp), (StartLength, LeverUp))
-                    .Event(StartLength, "ShockStarted").Build())
+                    .Event(StartLength, nameof(ShockController.ShockStarted)).Build())
                 .Add((int)AnimationsShock.Lever, new ClipBuilder("ShockLever", LeverLength)
                     .Position(root.Name, (0f, place), (LeverLength, place))
                     .Rotation(pivot.Name, (0f, LeverUp), (0.4f, LeverDown), (LeverLength, LeverDown))
-                    .Event(ShockAt, "GiveShock").Build())
+                    .Event(ShockAt, nameof(ShockController.GiveShock)).Build())
                 .Add((int)AnimationsShock.End, new ClipBuilder("ShockEnd", EndLength)
                     .Position(root.Name, (0f, place), (0.3f, place), (EndLength, away))
                     .Rotation(pivot.Name, (0f, LeverDown), (0.3f, LeverUp), (EndLength, LeverUp))
-                    .Event(EndLength, "FinishCallBack").Build()));
+                    .Event(EndLength, nameof(ShockController.FinishCallBack)).Build()));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controllers[0];

@@ -52,7 +52,7 @@ internal static class StethoscopeModel
         c.Add((int)AnimationsStethoscope.Start, new ClipBuilder("StethoscopeStart", StartLength)
             .Position(target, (0f, away), (StartLength * 0.8f, ready + new Vector3(0f, 0.02f, 0f)), (StartLength, ready))
             .Rotation(target, (0f, new Vector3(0f, 0f, 30f)), (StartLength, Vector3.Zero))
-            .Event(StartLength, "StethoscopeStartCallBack").Build());
+            .Event(StartLength, nameof(StethoscopeController.StethoscopeStartCallBack)).Build());
         AnimationsStethoscope[] states = [AnimationsStethoscope.Point1, AnimationsStethoscope.Point2, AnimationsStethoscope.Point3];
         for (var i = 0; i < states.Length; i++)
         {
@@ -60,13 +60,13 @@ internal static class StethoscopeModel
             c.Add((int)states[i], new ClipBuilder("Stethoscope" + states[i], ReadyAgainAt)
                 .Position(target, (0f, ready), (TouchAt - 0.1f, touch + new Vector3(0f, 0f, 0.02f)), (TouchAt, touch), (0.9f, touch), (ReadyAgainAt, ready))
                 .Rotation(target, (0f, Vector3.Zero), (ReadyAgainAt, Vector3.Zero))
-                .Event(AnimationEventKey.WithInt(TouchAt, "AnimationPoint", i))
-                .Event(ReadyAgainAt, "StethoscopeStartCallBack").Build());
+                .Event(AnimationEventKey.WithInt(TouchAt, nameof(StethoscopeController.AnimationPoint), i))
+                .Event(ReadyAgainAt, nameof(StethoscopeController.StethoscopeStartCallBack)).Build());
         }
         c.Add((int)AnimationsStethoscope.End, new ClipBuilder("StethoscopeEnd", EndLength)
             .Position(target, (0f, ready), (EndLength, away))
             .Rotation(target, (0f, Vector3.Zero), (EndLength, new Vector3(0f, 0f, 30f)))
-            .Event(EndLength, "CloseStethoscope").Build());
+            .Event(EndLength, nameof(StethoscopeController.CloseStethoscope)).Build());
         return c;
     }
 }
