@@ -16,6 +16,9 @@ internal static class Program
     /// <summary>Another game runs over the same data directory, or its lock cannot be opened to tell.</summary>
     public const int ExitInUse = 1;
 
+    /// <summary>Made after the display answered, on its connection; the probe costs a context or two, so once.</summary>
+    private static readonly Lazy<string?> GraphicsProblem = new(() => GraphicsProbe.Problem(DisplayProbe.Connection));
+
     /// <summary>The version set in the project file (major.minor.patch).</summary>
     public static string Version => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
@@ -56,6 +59,11 @@ internal static class Program
         if (options.CheckFile != null) return LevelFileReport.Run(options.CheckFile, output);
         if (options.IconFile != null)
         {
+            if (RaylibLibrary.Problem() is { } missing)
+            {
+                errors.WriteLine($"PocketClinic: --icon: {missing}");
+                return 1;
+            }
             if (WindowIcon.Save(options.IconFile, 256)) return 0;
             errors.WriteLine($"PocketClinic: --icon: could not write '{options.IconFile}'");
             return 1;
@@ -138,6 +146,13 @@ internal static class Program
 
     private static int RunInWindow(AppOptions options, TextWriter errors, ShutdownSignals? signals, SessionReplay? replay, bool refusalNotices)
     {
+        // Before anything can call it: the scene's build thread and the window both do.
+        if (RaylibLibrary.Problem() is { } missing)
+        {
+            errors.WriteLine($"PocketClinic: {missing}");
+            if (refusalNotices) ShowNotice("Pocket Clinic cannot start.", missing);
+            return ExitNoDisplay;
+        }
         var audio = new RaylibAudioOutput();
         // The scene is built on a thread of its own while the window opens; the level file is read and checked first.
         var startup = SessionStartup.Begin(options, audio, replay?.Header.ScreenWidth ?? WindowHost.DefaultWidth,
@@ -160,6 +175,7 @@ internal static class Program
                 return Refuse(e, errors, showNotice: false);
             }
             errors.WriteLine($"PocketClinic: {problem}");
+            if (refusalNotices) ShowNotice("Pocket Clinic cannot start.", problem);
             return ExitNoDisplay;
         }
         return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio, replay);
@@ -211,8 +227,14 @@ internal static class Program
         }
     }
 
-    /// <summary>Null when a window can open; otherwise the sentence for stderr.</summary>
-    private static string? DisplayProblem() => DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayProbe.TryConnect);
+    /// <summary>Null when a window can open; otherwise the sentence for stderr. The graphics are checked once, on
+    /// the display probe's connection.</summary>
+    private static string? DisplayProblem()
+    {
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayProbe.TryConnect) is { } problem) return problem;
+        if (!OperatingSystem.IsLinux()) return null;
+        return GraphicsProblem.Value;
+    }
 
     private static string? ScreenshotPathProblem(AppOptions options) =>
         options.ScreenshotFile == null ? null : ScreenshotTarget.Problem(options.ScreenshotFile);
@@ -251,9 +273,23 @@ internal static class Program
     {
         errors.WriteLine($"PocketClinic: {e.Message}");
         var inUse = IsLockRefusal(e);
-        if (showNotice && DisplayProblem() == null)
-            NoticeWindow.Show($"{GameSession.ProductName}: not started", e is DataDirectoryInUseException ? "Pocket Clinic is already running." : "Pocket Clinic cannot start.", e.Message);
+        if (showNotice) ShowNotice(e is DataDirectoryInUseException ? "Pocket Clinic is already running." : "Pocket Clinic cannot start.", e.Message);
         return inUse ? ExitInUse : ExitUsage;
+    }
+
+    /// <summary>
+    /// A refusal shown in a small window, for a game started where nobody reads stderr, wherever a window can be
+    /// shown at all: on any X server that answers. raylib draws it where it can open a window; where it cannot (the
+    /// server's OpenGL too old or missing, or raylib's library missing) the X server draws a plain one itself. With
+    /// no display there is only the line on stderr.
+    /// </summary>
+    private static void ShowNotice(string heading, string message)
+    {
+        var title = $"{GameSession.ProductName}: not started";
+        if (DisplayProblem() == null && RaylibLibrary.Loads)
+            NoticeWindow.Show(title, heading, message);
+        else if (OperatingSystem.IsLinux() && DisplayProbe.Connection != 0)
+            XlibNoticeWindow.Show(DisplayProbe.Connection, title, heading, message);
     }
 
     /// <summary>

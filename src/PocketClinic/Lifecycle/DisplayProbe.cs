@@ -11,6 +11,9 @@ internal static partial class DisplayProbe
 {
     public const string Advice = "run under a desktop, or use --headless";
 
+    /// <summary>The connection <see cref="TryConnect"/> opened; 0 before it or when it failed.</summary>
+    public static nint Connection { get; private set; }
+
     /// <summary>Null when a window can open; otherwise the sentence that says why not.</summary>
     public static string? Problem(Func<string, string?> environment, Func<string?> tryConnect)
     {
@@ -44,6 +47,7 @@ internal static partial class DisplayProbe
             return "the X11 library libX11.so.6 is not installed";
         }
         if (display == 0) return "no X server answers there";
+        Connection = display;
         // raylib draws through OpenGL; a server without GLX gives it no window and it crashes as well.
         try
         {

@@ -46,7 +46,7 @@ internal static class NoticeWindow
 
     /// <summary>The game's one-line reasons start in lower case, after "PocketClinic: " on stderr; alone in a window
     /// they start with a capital. A reason that starts with a file name or an option keeps it as it is written.</summary>
-    private static string AsSentence(string message)
+    internal static string AsSentence(string message)
     {
         var firstWord = message.Split(' ', 2)[0];
         return firstWord.Length > 0 && firstWord.All(char.IsLetter) ? char.ToUpperInvariant(message[0]) + message[1..] : message;

@@ -29,19 +29,74 @@ public class DisplayEdgeTests : IDisposable
         Assert.Equal(321, SaveDataFile.Read(save).mTotalCoins);
     }
 
-    /// <summary>An X server without OpenGL gives raylib no window, and it crashed (139) without a word.</summary>
-    [Fact]
-    public async Task A_display_without_OpenGL_ends_with_a_line_instead_of_a_crash()
+    public static TheoryData<string, string, string> TooLittleOpenGl => new()
     {
-        Assert.SkipUnless(PrivateXServer.Available, "Xvfb is not installed.");
-        using var server = await PrivateXServer.StartAsync("-extension", "GLX");
-        var start = AppRun.StartInfo(["--data-dir", Path.Combine(_work.Path, "data")]);
-        start.Environment["DISPLAY"] = server.Display;
-        using var game = Process.Start(start)!;
-        var run = await AppRun.FinishAsync(game);
+        // A server without GLX gives raylib no window at all; one capped below 3.3 crashed raylib's window call (139).
+        { "-extension GLX", "", "the X server offers no OpenGL (GLX)" },
+        { "", "3.2", "the display offers OpenGL 3.2, and the game needs OpenGL 3.3 or newer" },
+        { "", "2.1", "the display offers OpenGL 2.1, and the game needs OpenGL 3.3 or newer" },
+    };
+
+    /// <summary>raylib opens no window, the notice's included, where the OpenGL it needs is missing: one line on
+    /// stderr, and the X server's own plain window for a player who does not read it.</summary>
+    [Theory]
+    [MemberData(nameof(TooLittleOpenGl))]
+    public async Task A_display_with_too_little_OpenGL_ends_with_a_line_and_a_plain_notice_instead_of_a_crash(string serverOptions, string glVersion, string expected)
+    {
+        Assert.SkipUnless(PrivateXServer.Available && File.Exists("/usr/bin/xdotool"), "Xvfb and xdotool are needed.");
+        using var server = await PrivateXServer.StartAsync(serverOptions.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        var run = await ClickAwayTheNotice(server, ["--data-dir", Path.Combine(_work.Path, "data")],
+            glVersion.Length > 0 ? new() { ["MESA_GL_VERSION_OVERRIDE"] = glVersion } : null);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("offers no OpenGL", Assert.Single(run.ErrorLines));
+        Assert.Contains(expected, Assert.Single(run.ErrorLines));
+        Assert.False(File.Exists(Path.Combine(_work.Path, "data", Modules.SaveFileName)));
+    }
+
+    /// <summary>A package unpacked in part: without raylib's library the game says which file is missing, in a line
+    /// and a plain notice, rather than a stack trace; the headless game needs no raylib and plays.</summary>
+    [Fact]
+    public async Task Without_the_raylib_library_a_window_game_says_so_and_the_headless_game_plays()
+    {
+        Assert.SkipUnless(PrivateXServer.Available && File.Exists("/usr/bin/xdotool"), "Xvfb and xdotool are needed.");
+        var app = Path.Combine(_work.Path, "app");
+        CopyGameWithoutRaylib(app);
+        using var server = await PrivateXServer.StartAsync();
+
+        var window = await ClickAwayTheNotice(server, ["--data-dir", Path.Combine(_work.Path, "data")], appPath: Path.Combine(app, "PocketClinic.dll"));
+        var icon = await RunCopy(app, ["--icon", Path.Combine(_work.Path, "icon.png")]);
+        var headless = await RunCopy(app, ["--headless", "--autoplay", "correct", "--levels", "1", "--data-dir", Path.Combine(_work.Path, "h")]);
+
+        foreach (var run in new[] { window, icon })
+        {
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("libraylib.so is missing", Assert.Single(run.ErrorLines));
+        }
+        Assert.True(headless.ExitCode == 0, headless.Errors);
+        Assert.StartsWith("level 0 complete", headless.Output);
+    }
+
+    private static void CopyGameWithoutRaylib(string into)
+    {
+        var from = AppContext.BaseDirectory;
+        Directory.CreateDirectory(into);
+        foreach (var file in Directory.GetFiles(from, "PocketClinic*"))
+            if (!Path.GetFileName(file).StartsWith("PocketClinic.Tests", StringComparison.Ordinal)) File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+        foreach (var name in new[] { "Raylib-cs.dll", "System.IO.Hashing.dll", Path.Combine("content", "levels.json") })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(into, name))!);
+            File.Copy(Path.Combine(from, name), Path.Combine(into, name));
+        }
+    }
+
+    private static async Task<AppRun> RunCopy(string app, string[] args)
+    {
+        var start = AppRun.StartInfo(args);
+        start.ArgumentList[0] = Path.Combine(app, "PocketClinic.dll");
+        start.Environment.Remove("DISPLAY");
+        using var process = Process.Start(start)!;
+        return await AppRun.FinishAsync(process);
     }
 
     /// <summary>Closing the terminal a window game was started from, or logging out, saves like a quit.</summary>
@@ -95,10 +150,13 @@ public class DisplayEdgeTests : IDisposable
     }
 
     /// <summary>Starts the game on <paramref name="server"/>, waits for its notice and closes it with an instant click.</summary>
-    private static async Task<AppRun> ClickAwayTheNotice(PrivateXServer server, string[] args)
+    private static async Task<AppRun> ClickAwayTheNotice(PrivateXServer server, string[] args, Dictionary<string, string>? environment = null,
+        string? appPath = null)
     {
         var start = AppRun.StartInfo(args);
+        if (appPath != null) start.ArgumentList[0] = appPath;
         start.Environment["DISPLAY"] = server.Display;
+        foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         using var game = Process.Start(start)!;
         string[] windows = [];
         for (var i = 0; i < 100 && windows.Length == 0 && !game.HasExited; i++)
