@@ -24,11 +24,20 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var (output, errors) = GuardStandardStreams();
-        using var signals = new ShutdownSignals();
         // Started from a desktop, stderr goes where nobody reads it: a game refused before its window opens says why
-        // in a small window too. From a terminal the line on stderr is enough.
-        return Run(args, output, errors, signals, refusalNotices: Console.IsErrorRedirected);
+        // in a small window too. From a terminal the line on stderr is enough. A Windows window program has no stderr
+        // at all, so there every line it would have written is shown when the run ends.
+        var route = StandardErrorRoute.Detect();
+        var (output, errors) = GuardStandardStreams();
+        var log = route == NoticeRoute.Everything ? new NoticeLog(errors) : null;
+        if (log != null) Console.SetError(log);
+        int code;
+        using (var signals = new ShutdownSignals())
+            code = Run(args, output, log ?? errors, signals, refusalNotices: route == NoticeRoute.Refusals);
+        if (log?.Message() is { } message && DisplayProblem() == null)
+            NoticeWindow.Show(GameSession.ProductName,
+                code == 0 ? "Pocket Clinic reported a problem." : "Pocket Clinic stopped.", message);
+        return code;
     }
 
     /// <summary>The whole app: a bad command line or broken content ends here with one line on stderr and code 2,

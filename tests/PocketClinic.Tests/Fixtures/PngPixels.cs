@@ -11,9 +11,11 @@ public sealed class PngPixels
     /// <summary>RGBA, top row first.</summary>
     public byte[] Rgba { get; private init; } = [];
 
-    public static PngPixels Read(string path)
+    public static PngPixels Read(string path) => Decode(File.ReadAllBytes(path), path);
+
+    /// <summary>The picture in <paramref name="bytes"/>; <paramref name="path"/> names it in errors.</summary>
+    public static PngPixels Decode(byte[] bytes, string path = "the picture")
     {
-        var bytes = File.ReadAllBytes(path);
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (!bytes.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException($"{path} is not a PNG.");
         int width = 0, height = 0, channels = 0;
