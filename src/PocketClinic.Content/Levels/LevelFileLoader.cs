@@ -18,7 +18,7 @@ public static partial class LevelFileLoader
     public const int MaxLevels = 2000;
 
     /// <summary>The shipped levels, copied beside the game.</summary>
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "levels.json");
+    public static string ShippedPath => Path.Combine(ContentFolder.Shipped, "levels.json");
 
     public static LevelFile Load(string path)
     {
