@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PocketClinic.Content;
 
 namespace PocketClinic.Rendering;
 
@@ -11,7 +12,7 @@ internal static class FontLocator
 {
     private const string Family = "DejaVu Sans";
 
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+    public static string ShippedPath => Path.Combine(ContentFolder.Shipped, "fonts", "DejaVuSans.ttf");
 
     /// <summary>The files to try, in order; each one exists when it is handed out. fontconfig is asked only once the
     /// files before it were missing or would not load.</summary>
