@@ -185,6 +185,8 @@ internal ref struct FastLevelReader
             else if (Is("foot")) { Once(ref seen, 3); Next(); needs.Foot = Flag(); }
             else if (Is("treatmentTool")) { Once(ref seen, 4); Next(); needs.TreatmentTool = Name<TreatmentVisual>(); }
             else if (Is("listeningPoints")) { Once(ref seen, 5); Next(); needs.ListeningPoints = Whole(); }
+            else if (Is("sore")) { Once(ref seen, 6); Next(); needs.Sore = OptionalName<BodySpot>(); }
+            else if (Is("mark")) { Once(ref seen, 7); Next(); needs.Mark = Name<SoreMark>(); }
             else throw new GiveUp();
         }
         return needs;
@@ -212,6 +214,8 @@ internal ref struct FastLevelReader
         {
             if (Is("name")) { Once(ref seen, 0); Next(); step.Name = Text(); }
             else if (Is("options")) { Once(ref seen, 1); Next(); step.Options = List(static (ref FastLevelReader r) => r.Option()!)!; }
+            else if (Is("hint")) { Once(ref seen, 2); Next(); step.Hint = Text(); }
+            else if (Is("alike")) { Once(ref seen, 3); Next(); step.Alike = Flag(); }
             else throw new GiveUp();
         }
         return step;
@@ -232,6 +236,7 @@ internal ref struct FastLevelReader
             else if (Is("bendSeat")) { Once(ref seen, 5); Next(); option.BendSeat = Flag(); }
             else if (Is("view")) { Once(ref seen, 6); Next(); option.View = Text(); }
             else if (Is("failView")) { Once(ref seen, 7); Next(); option.FailView = Text(); }
+            else if (Is("hint")) { Once(ref seen, 8); Next(); option.Hint = Text(); }
             else throw new GiveUp();
         }
         return option;

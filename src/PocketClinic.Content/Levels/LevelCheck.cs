@@ -24,20 +24,28 @@ public sealed class LevelCheck
     private readonly string _fileName;
     private readonly ContentCatalog _catalog;
     private readonly ContentProblems _problems;
+    private readonly bool _hintsRequired;
+    private PatientNeeds _needs = new();
     private int _level = -1;
 
-    private LevelCheck(LevelFile file, string fileName, ContentCatalog catalog, ContentProblems problems)
+    /// <summary>One line under the fail page's words, at its size.</summary>
+    public const int MaxHintLength = 80;
+
+    private LevelCheck(LevelFile file, string fileName, ContentCatalog catalog, ContentProblems problems, bool hintsRequired)
     {
         _file = file;
         _fileName = fileName;
         _catalog = catalog;
         _problems = problems;
+        _hintsRequired = hintsRequired;
     }
 
     /// <param name="debugLevel">The level the game is told to always build, counted from 1, or null.</param>
     /// <param name="problems">Where the problems go; by default the first is thrown.</param>
-    public static void Run(LevelFile file, string fileName, ContentCatalog catalog, int? debugLevel = null, ContentProblems? problems = null) =>
-        new LevelCheck(file, fileName, catalog, problems ?? ContentProblems.FirstStops()).Run(debugLevel);
+    /// <param name="hintsRequired">Every wrong pick must have its line for the fail page (the shipped file's rule).</param>
+    public static void Run(LevelFile file, string fileName, ContentCatalog catalog, int? debugLevel = null, ContentProblems? problems = null,
+        bool hintsRequired = false) =>
+        new LevelCheck(file, fileName, catalog, problems ?? ContentProblems.FirstStops(), hintsRequired).Run(debugLevel);
 
     private void Run(int? debugLevel)
     {
@@ -60,6 +68,7 @@ public sealed class LevelCheck
     {
         if (level == null) throw Error("", "the level is empty");
         Part(() => CheckPatient(level.Patient));
+        _needs = CaseParts.Resolve(level);
         Part(() =>
         {
             if (level.Seat == null) throw Error("seat", "missing");
@@ -125,11 +134,88 @@ public sealed class LevelCheck
             {
                 var option = options[o];
                 var optionAt = $"{at}.options[{o}]";
-                Part(() => CheckOption(level, patient, option, optionAt, treatmentView));
+                Part(() => CheckOption(level, patient, step!, option, optionAt, treatmentView));
                 anyRight |= option?.Correct == true;
             }
             if (!anyRight) Part(() => throw Error($"{at}.options", "no option is right, so the level can never be completed"));
+            Part(() => CheckHint(step!.Hint, $"{at}.hint"));
+            if (!step!.Alike) Part(() => CheckNoLookAlikes(options, at));
         }
+        Part(() => CheckWound(level));
+        Part(() => CheckVisuals(level));
+        Part(() => CheckReport(level));
+    }
+
+    /// <summary>Two tools of one kind in one step leave a first pick to a guess.</summary>
+    private void CheckNoLookAlikes(List<OptionEntry> options, string at)
+    {
+        for (var i = 0; i < options.Count; i++)
+            for (var j = i + 1; j < options.Count; j++)
+            {
+                if (!LevelValues.TryParseTool(options[i]?.Tool, out var a) || !LevelValues.TryParseTool(options[j]?.Tool, out var b)) continue;
+                var kind = a == b ? "the same tool" : CaseParts.KindOf(a) is { } k && k == CaseParts.KindOf(b) ? $"a {k}" : null;
+                if (kind == null) continue;
+                throw Error($"{at}.options[{j}].tool", $"{b} and options[{i}]'s {a} are both {kind}, so a player cannot tell which is meant " +
+                    "(if that is the point, give the step \"alike\": true and a hint saying why one and not the other)");
+            }
+    }
+
+    private static IEnumerable<(int Step, int Option, OptionEntry Entry, DoctorTool Tool)> Tools(LevelEntry level)
+    {
+        var steps = level.Steps ?? [];
+        for (var s = 0; s < steps.Count; s++)
+            for (var o = 0; o < (steps[s]?.Options?.Count ?? 0); o++)
+                if (steps[s]!.Options![o] is { } option && LevelValues.TryParseTool(option.Tool, out var tool))
+                    yield return (s, o, option, tool);
+    }
+
+    /// <summary>Only the cleaning razor cleans a wound away; any other would stay on the treated patient.</summary>
+    private void CheckWound(LevelEntry level)
+    {
+        if (_needs.Wound != null && !Tools(level).Any(t => t.Entry.Correct && t.Tool == DoctorTool.CleaningRazor))
+            throw Error("patient.needs.wound", "no right cleaning razor cleans the wound away, so it would stay on the treated patient " +
+                "(a cut named by patient.needs.sore with \"mark\": \"Cut\" goes when the patient is treated)");
+    }
+
+    /// <summary>A patient carries one treatment visual, and each tool that switches it on shows it: a tool whose own
+    /// visual is another would show that tool's effect outside its step (the scan showing the shock's pads).</summary>
+    private void CheckVisuals(LevelEntry level)
+    {
+        var given = level.Patient?.Needs ?? new PatientNeeds();
+        (TreatmentVisual Visual, DoctorTool Tool, string At)? first = null;
+        foreach (var (s, o, _, tool) in Tools(level))
+        {
+            if (CaseParts.VisualShownBy(tool) is not { } shown) continue;
+            var at = $"steps[{s}].options[{o}]";
+            if (given.TreatmentTool != TreatmentVisual.None && shown != given.TreatmentTool)
+                throw Error($"{at}.tool", $"{tool} shows the patient's {shown}, and patient.needs.treatmentTool is {given.TreatmentTool}: it would show " +
+                    "that one, another tool's effect, instead");
+            if (first is var (visual, firstTool, firstAt) && visual != shown)
+                throw Error($"{at}.tool", $"{tool} shows the patient's {shown} and the {firstTool} of {firstAt} the {visual}, but a patient carries one " +
+                    "treatment visual: one tool would show the other's effect outside its own step");
+            first ??= (shown, tool, at);
+        }
+    }
+
+    /// <summary>The report shows the part the case is about, and a tattoo's report shows the tattoo.</summary>
+    private void CheckReport(LevelEntry level)
+    {
+        var given = level.Patient?.Needs ?? new PatientNeeds();
+        if (given.Sore is not { } sore || level.HealthReport is not { } report) return;
+        if (!CaseParts.PartsShownBy(report).Contains(sore))
+            throw Error("healthReport", $"\"{report}\" shows {Parts(CaseParts.PartsShownBy(report))}, and the case is about the {sore}");
+        if ((report == "tattoo") != (given.Mark == SoreMark.Tattoo))
+            throw Error("healthReport", given.Mark == SoreMark.Tattoo ? "the case is a tattoo, and its report shows \"tattoo\""
+                : "\"tattoo\" shows a tattoo, and the case's mark is not one");
+    }
+
+    private static string Parts(IReadOnlyList<BodySpot> parts) => parts.Count == 0 ? "no part of the body" : string.Join(", ", parts);
+
+    private void CheckHint(string? hint, string at)
+    {
+        if (hint == null) return;
+        if (string.IsNullOrWhiteSpace(hint)) throw Error(at, "empty: leave it out, or say in a line why the pick was wrong");
+        if (hint.Length > MaxHintLength) throw Error(at, $"{hint.Length} characters; the fail page holds {MaxHintLength}");
     }
 
     private void CheckPatient(PatientEntry? patient)
@@ -150,9 +236,19 @@ public sealed class LevelCheck
         if (needs.Pain is { } pain && !Enum.IsDefined(pain)) throw Error("patient.needs.pain", "not a place on the body");
         if (needs.Wound is { } wound && !Enum.IsDefined(wound)) throw Error("patient.needs.wound", "not a place on the body");
         if (!Enum.IsDefined(needs.TreatmentTool)) throw Error("patient.needs.treatmentTool", "not a treatment visual");
+        if (needs.Sore is { } sore && !Enum.IsDefined(sore)) throw Error("patient.needs.sore", "not a place on the body");
+        if (!Enum.IsDefined(needs.Mark)) throw Error("patient.needs.mark", "not a mark");
+        if (needs.Sore == null && needs.Mark != SoreMark.Ache)
+            throw Error("patient.needs.mark", "marks the case's sore part, and patient.needs.sore names none");
+        if ((needs.Sore == BodySpot.Sole) != (needs.Mark == SoreMark.Splinter))
+            throw Error(needs.Sore == BodySpot.Sole ? "patient.needs.sore" : "patient.needs.mark",
+                "the sole is in the shoe until a tool holds the leg out, and only a splinter shows on it: a case about the Sole has \"mark\": \"Splinter\", and a splinter is in the Sole");
     }
 
-    private void CheckOption(LevelEntry level, PatientEntry patient, OptionEntry? option, string at, string treatmentView)
+    private static bool TwoVisuals(LevelEntry level) =>
+        Tools(level).Select(t => CaseParts.VisualShownBy(t.Tool)).OfType<TreatmentVisual>().Distinct().Count() > 1;
+
+    private void CheckOption(LevelEntry level, PatientEntry patient, StepEntry step, OptionEntry? option, string at, string treatmentView)
     {
         if (option == null) throw Error(at, "the option is empty");
         if (!LevelValues.TryParseTool(option.Tool, out var tool))
@@ -174,13 +270,23 @@ public sealed class LevelCheck
             RequireView(level, option.FailView, $"{at}.failView");
         }
         if (option.SpecialFail && option.Correct) throw Error($"{at}.specialFail", "a right option never fails");
+        CheckHint(option.Hint, $"{at}.hint");
+        if (option.Correct && option.Hint != null) throw Error($"{at}.hint", "a right option never fails, so its hint is never shown");
+        if (!option.Correct && _hintsRequired && option.Hint == null && step.Hint == null)
+            throw Error($"{at}.hint", "missing: a wrong pick shows a line saying why (the option's hint, or its step's)");
 
-        var needs = patient.Needs ?? new PatientNeeds();
+        var needs = _needs;
         var entry = ToolCatalog.Of(tool);
-        if (entry.Needs.HasFlag(PatientObjects.TreatmentVisual) && needs.TreatmentTool == TreatmentVisual.None)
+        if (patient.Needs?.Sore is { } sore)
+        {
+            if (sore == BodySpot.Sole && CaseParts.WorksOnTheStillPatient(tool))
+                throw Error($"{at}.tool", $"{tool} works on the patient sitting still, and the case is about the Sole, which is in the shoe then");
+            if (option.Correct && CaseParts.PartsTreatedBy(tool) is { } parts && !parts.Contains(sore))
+                throw Error($"{at}.tool", $"{tool} works on the {Parts(parts)}, and the case is about the {sore}");
+        }
+        // Two tools showing visuals of their own leave none to derive: that problem is named for the level as a whole.
+        if (entry.Needs.HasFlag(PatientObjects.TreatmentVisual) && needs.TreatmentTool == TreatmentVisual.None && !TwoVisuals(level))
             throw Error($"{at}.tool", $"{tool} needs the patient's treatment visual (patient.needs.treatmentTool)");
-        if (entry.Needs.HasFlag(PatientObjects.Foot) && !needs.Foot)
-            throw Error($"{at}.tool", $"{tool} needs the patient's foot (patient.needs.foot)");
         if (entry.Needs.HasFlag(PatientObjects.PainMarker) && needs.Pain == null)
             throw Error($"{at}.tool", $"{tool} needs the patient's pain marker (patient.needs.pain)");
         if (entry.Needs.HasFlag(PatientObjects.ListeningPoints) && needs.ListeningPoints < 1)
@@ -201,9 +307,9 @@ public sealed class LevelCheck
     public static string? MissingTarget(ToolTarget target, PatientNeeds needs) => target switch
     {
         ToolTarget.ListeningPoints when needs.ListeningPoints < 1 => "listening points (patient.needs.listeningPoints)",
-        ToolTarget.HeldOutSole when !needs.Foot => "the foot (patient.needs.foot)",
-        ToolTarget.SoreSpot or ToolTarget.SoreSpotLegOut when needs.Wound == null && needs.Pain == null =>
-            "a wound or a sore spot (patient.needs.wound or patient.needs.pain)",
+        ToolTarget.HeldOutSole or ToolTarget.HeldOutLeg when !needs.Foot => "the foot (patient.needs.foot)",
+        ToolTarget.SoreSpot or ToolTarget.SoreSpotLegOut when needs.Sore == null && needs.Wound == null && needs.Pain == null =>
+            "the case's sore part (patient.needs.sore)",
         ToolTarget.PainMarker when needs.Pain == null => "the pain marker (patient.needs.pain)",
         _ => null,
     };

@@ -16,7 +16,7 @@ namespace PocketClinic.Content.Levels;
     Converters = new[]
     {
         typeof(ExactEnumConverter<BodyBuild>), typeof(ExactEnumConverter<HairStyle>), typeof(ExactEnumConverter<BodySpot>),
-        typeof(ExactEnumConverter<PainKind>), typeof(ExactEnumConverter<TreatmentVisual>),
+        typeof(ExactEnumConverter<PainKind>), typeof(ExactEnumConverter<TreatmentVisual>), typeof(ExactEnumConverter<SoreMark>),
     })]
 [JsonSerializable(typeof(LevelFile))]
 internal sealed partial class LevelFileJsonContext : JsonSerializerContext;

@@ -18,4 +18,6 @@ public sealed class OptionEntry
     public string? View { get; set; }
     /// <summary>Name of the view the camera flinches to when a wrong choice hurts; needed by every wrong option.</summary>
     public string? FailView { get; set; }
+    /// <summary>A wrong option's own line for the fail page; the step's hint otherwise.</summary>
+    public string? Hint { get; set; }
 }

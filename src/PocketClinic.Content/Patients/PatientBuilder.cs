@@ -75,7 +75,7 @@ public static class PatientBuilder
         var handAnchor = Shapes.Node(world, handL, "HandFront", new Vector3(0f, -0.05f, 0.03f)).Transform;
         var armInjection = Shapes.Node(world, armL, "ArmOutside", new Vector3(0.05f, -0.09f * h, 0f)).Transform;
         var armCuff = Shapes.Node(world, armR, "ArmCuffPoint", new Vector3(0f, -0.12f * h, 0f)).Transform;
-        var sole = Shapes.Node(world, footR, "Sole", new Vector3(0f, -0.075f, 0.06f)).Transform;
+        var sole = Shapes.Node(world, footR, "Sole", SolePlace).Transform;
         var lookAt = Shapes.Node(world, root.Transform, "LookAtTarget", new Vector3(0f, 0.9f, 2.3f)).Transform;
 
         var points = new List<GameObject>();
@@ -93,18 +93,32 @@ public static class PatientBuilder
         }
 
         GameObject? pain = null, wound = null, treatment = null;
-        if (needs.Pain is { } painSpot)
-        {
-            var sprite = needs.PainKind == PainKind.Tattoo ? pictures.Tattoo : pictures.PainAche;
-            var size = needs.PainKind == PainKind.Tattoo ? 0.1f : 0.13f;
-            pain = Marker("Pain", painSpot, sprite, size, needs.PainKind == PainKind.Ache);
-        }
-        if (needs.Wound is { } woundSpot) wound = Marker("Wound", woundSpot, pictures.Wound, 0.09f, false);
+        var soreSpot = needs.Sore ?? needs.Wound ?? needs.Pain;
+        // The treatment visual first: a splinter is the sole's marker, and it sits in the bare foot.
         if (needs.TreatmentTool != TreatmentVisual.None)
         {
             treatment = BuildTreatmentVisual(needs.TreatmentTool);
             treatment.SetActive(false);
         }
+        if (needs.Pain is { } painSpot)
+        {
+            pain = painSpot == BodySpot.Sole ? Splinter(treatment?.Name == "BareFoot" ? treatment.Transform : footR)
+                : needs.PainKind switch
+                {
+                    PainKind.Tattoo => Marker("Pain", painSpot, pictures.Tattoo, 0.1f, false),
+                    PainKind.Cut => Marker("Pain", painSpot, pictures.Wound, 0.09f, false),
+                    _ => Marker("Pain", painSpot, pictures.PainAche, 0.13f, true),
+                };
+        }
+        if (needs.Wound is { } woundSpot) wound = Marker("Wound", woundSpot, pictures.Wound, 0.09f, false);
+        Transform? soreAnchor = soreSpot switch
+        {
+            null => null,
+            BodySpot.Sole => sole,
+            { } spot when needs.Wound == spot && wound != null => wound.Transform,
+            { } spot when needs.Pain == spot && pain != null => pain.Transform,
+            { } spot => Shapes.Node(world, Spot(spot).Bone, "SorePart", Spot(spot).Place).Transform,
+        };
 
         var help = Shapes.Decal(world, root.Transform, "HelpBubble", new Vector3(0.3f, 0.98f * h + 0.22f, 0.12f), new Vector2(0.3f, 0.24f),
             new Material(name + "HelpBubble", Color.White) { Texture = pictures.HelpBubble, Unlit = true });
@@ -133,7 +147,7 @@ public static class PatientBuilder
         {
             Root = root, Controller = controller, Animator = animator, Chest = chestFront, Head = head, Mouth = mouth,
             Hand = handAnchor, ArmInjection = armInjection, ArmCuff = armCuff, Foot = sole, LookAtTarget = lookAt,
-            ListeningPoints = points, Pain = pain, Wound = wound, SoreSpot = needs.Wound ?? needs.Pain, Shoe = needs.Foot ? shoeR : null, TreatmentTool = treatment,
+            ListeningPoints = points, Pain = pain, Wound = wound, SoreSpot = soreSpot, SoreAnchor = soreAnchor, Shoe = needs.Foot ? shoeR : null, TreatmentTool = treatment,
             HelpBubble = help, Proportions = p,
         };
 
@@ -183,8 +197,22 @@ public static class PatientBuilder
             BodySpot.ArmRight => (forearmR, new Vector3(0f, -0.13f * h, 0.045f * w)),
             BodySpot.HandLeft => (handL, new Vector3(0f, -0.04f, 0.035f)),
             BodySpot.KneeRight => (thighR, new Vector3(0f, -0.4f * h, 0.075f * w)),
+            BodySpot.Sole => (footR, SolePlace),
             _ => (shinR, new Vector3(0f, -0.2f * h, 0.062f * w)),
         };
+
+        // The sole's marker: a splinter stuck in it, with the skin sore round it. It is the pain marker, so the plucker
+        // that treats the patient takes it away with the pain.
+        GameObject Splinter(Transform under)
+        {
+            var splinter = Shapes.Node(world, under, "Pain", Vector3.Zero);
+            Shapes.Part(world, splinter.Transform, "Splinter", MeshShape.Cylinder, new Vector3(0.01f, -0.075f, 0.07f), new Vector3(0.008f, 0.06f, 0.008f),
+                Shapes.Lit(name + "Splinter", "#7A5230"), new Vector3(70f, 0f, 20f));
+            Shapes.Part(world, splinter.Transform, "Sore", MeshShape.Sphere, new Vector3(0.01f, -0.071f, 0.07f), new Vector3(0.03f, 0.006f, 0.03f),
+                Shapes.Glow(name + "Sore", "#E5706A"));
+            splinter.SetActive(false);
+            return splinter;
+        }
 
         GameObject BuildTreatmentVisual(TreatmentVisual visual)
         {
@@ -195,16 +223,14 @@ public static class PatientBuilder
                     var bare = Shapes.Node(world, footR, "BareFoot", Vector3.Zero);
                     Shapes.Part(world, bare.Transform, "BareFootSkin", MeshShape.Capsule, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.1f, 0.24f, 0.07f), skin,
                         new Vector3(90f, 0f, 0f));
-                    Shapes.Part(world, bare.Transform, "Splinter", MeshShape.Cylinder, new Vector3(0.01f, -0.075f, 0.07f), new Vector3(0.008f, 0.06f, 0.008f),
-                        Shapes.Lit(name + "Splinter", "#7A5230"), new Vector3(70f, 0f, 20f));
-                    Shapes.Part(world, bare.Transform, "Sore", MeshShape.Sphere, new Vector3(0.01f, -0.071f, 0.07f), new Vector3(0.03f, 0.006f, 0.03f),
-                        Shapes.Glow(name + "Sore", "#E5706A"));
                     return bare;
                 }
                 case TreatmentVisual.ScanView:
                 {
-                    var scan = Shapes.Decal(world, chest, PatientClips.ScanView, new Vector3(0f, 0.14f * h, 0.3f), PatientClips.ScanViewSize,
-                        new Material(name + "ScanView", Color.White) { Texture = pictures.ScanView, Unlit = true });
+                    // The picture of what the scan looks at: the heart and lungs, or the belly in a case about it.
+                    var belly = soreSpot == BodySpot.Belly;
+                    var scan = Shapes.Decal(world, belly ? spine : chest, PatientClips.ScanView, new Vector3(0f, (belly ? 0.08f : 0.14f) * h, 0.3f),
+                        PatientClips.ScanViewSize, new Material(name + "ScanView", Color.White) { Texture = belly ? pictures.ScanBelly : pictures.ScanView, Unlit = true });
                     Bob(scan, 0.012f, 1.6f);
                     return scan;
                 }
@@ -237,6 +263,9 @@ public static class PatientBuilder
             }
         }
     }
+
+    /// <summary>The middle of the right sole, on the foot bone.</summary>
+    private static readonly Vector3 SolePlace = new(0f, -0.075f, 0.06f);
 
     private static void AddHair(World world, Transform head, PatientLook look, Material hair, float s)
     {

@@ -7,6 +7,10 @@ namespace PocketClinic.Content.Patients;
 /// </summary>
 public sealed record PatientNeeds
 {
+    /// <summary>The one part of the body the case is about. The markers, the foot, the treatment visual and every
+    /// tool's target follow from it (see <see cref="Levels.CaseParts"/>); the fields below it are the exceptions.</summary>
+    public BodySpot? Sore { get; set; }
+    public SoreMark Mark { get; set; } = SoreMark.Ache;
     public BodySpot? Pain { get; set; }
     public PainKind PainKind { get; set; } = PainKind.Ache;
     public BodySpot? Wound { get; set; }

@@ -32,6 +32,8 @@ public sealed class PatientRig
     public GameObject? Wound { get; init; }
     /// <summary>Where the wound sits, or where there is none the pain marker: the part of the body the level is about.</summary>
     public BodySpot? SoreSpot { get; init; }
+    /// <summary>The point on <see cref="SoreSpot"/> the tools work on: its marker, or the sole.</summary>
+    public Transform? SoreAnchor { get; init; }
     public GameObject? Shoe { get; init; }
     public GameObject? TreatmentTool { get; init; }
     public required GameObject HelpBubble { get; init; }

@@ -65,6 +65,22 @@ internal static class BodyArt
         return c.Image;
     }
 
+    /// <summary>The scanner's picture of a belly: the stomach, the coils of the gut and the lump it found.</summary>
+    public static PixelImage ScanBelly()
+    {
+        var c = new PixelCanvas(160, 160);
+        c.RoundRect(2, 2, 96, 96, 10, Color.FromHex("#12324ECC"));
+        c.Ring(50, 50, 44, 1.5f, Color.FromHex("#6FE3F0"));
+        c.Ellipse(40, 30, 18, 11, Color.FromHex("#6FE3F088"));
+        for (var row = 0; row < 3; row++)
+            c.Polyline(Color.FromHex("#BFF6FF"), 2.2f, new Vector2(22, 50 + row * 12), new Vector2(36, 45 + row * 12), new Vector2(50, 55 + row * 12),
+                new Vector2(64, 45 + row * 12), new Vector2(78, 50 + row * 12));
+        c.Circle(66, 34, 9, Coral);
+        c.Ring(66, 34, 13, 1.5f, Sun);
+        for (var i = 0; i < 5; i++) c.Line(10, 20 + i * 15, 90, 20 + i * 15, 0.6f, Color.FromHex("#6FE3F055"));
+        return c.Image;
+    }
+
     private static readonly Color FilmBone = Color.FromHex("#E6F4FA");
     private static readonly Color FilmFaint = Color.FromHex("#9CC4DA");
 

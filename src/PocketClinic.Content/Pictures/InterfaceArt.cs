@@ -291,6 +291,26 @@ internal static class InterfaceArt
                 foreach (var (x, y) in new[] { (28f, 48f), (34f, 54f), (66f, 18f), (72f, 24f) }) c.Circle(x, y, 6, Shade);
                 c.Line(46, 30, 54, 42, 2.5f, DeepCoral);
                 break;
+            case "sprain":
+                // A whole bone (no crack) with the swollen joint glowing round it.
+                c.Circle(50, 36, 20, Sun.WithAlpha(90));
+                c.Line(32, 50, 68, 22, 9, Paper); c.Line(32, 50, 68, 22, 7, Shade);
+                foreach (var (x, y) in new[] { (28f, 48f), (34f, 54f), (66f, 18f), (72f, 24f) }) c.Circle(x, y, 6, Shade);
+                c.Ring(50, 36, 14, 2.5f, DeepCoral.WithAlpha(200));
+                break;
+            case "splinter":
+                // A sole seen from below with the splinter drawn out beside it.
+                c.Ellipse(44, 38, 14, 26, Skin);
+                c.Circle(44, 16, 5, Skin);
+                c.Circle(46, 46, 5, DeepCoral.WithAlpha(160));
+                c.Line(58, 52, 74, 30, 3.5f, Brown);
+                break;
+            case "tattoo":
+                // The skin with the last of the ink fading out of it.
+                c.RoundRect(24, 16, 52, 40, 8, Skin);
+                c.Polyline(DeepSky.WithAlpha(110), 3, new(38, 44), new(50, 24), new(62, 44), new(38, 32), new(62, 32), new(38, 44));
+                c.Circle(68, 22, 4, Sun);
+                break;
             case "skin":
                 c.RoundRect(24, 16, 52, 40, 8, Skin);
                 c.Ellipse(50, 36, 12, 8, DeepCoral.WithAlpha(200));
@@ -314,6 +334,6 @@ internal static class InterfaceArt
         return c.Image;
     }
 
-    public static readonly string[] ReportKinds = ["heart", "lungs", "bone", "skin", "head", "stomach"];
+    public static readonly string[] ReportKinds = ["heart", "lungs", "bone", "sprain", "splinter", "skin", "tattoo", "head", "stomach"];
     public static readonly string[] SymbolKinds = ["gear", "close", "retry", "next", "sound", "vibrate"];
 }

@@ -94,6 +94,7 @@ public sealed class PictureSet
     public Sprite Wound { get; } = new("Wound", BodyArt.Wound);
     public Sprite CleanPatch { get; } = new("CleanPatch", BodyArt.CleanPatch);
     public Sprite ScanView { get; } = new("ScanView", BodyArt.ScanView);
+    public Sprite ScanBelly { get; } = new("ScanBelly", BodyArt.ScanBelly);
     public Sprite Spark { get; } = new("Spark", BodyArt.Spark);
 
     public Sprite WindowView { get; } = new("WindowView", RoomArt.WindowView);
@@ -115,7 +116,7 @@ public sealed class PictureSet
             Tick, TickEmpty, SwitchOn, SwitchOff, Panel, Card, CardHeader, CardBadge, Scrim, ButtonGreen, ButtonBlue, ButtonRed, ButtonOrange, ButtonWhite,
             ProgressFrame, ProgressFill, LoadingFrame, LoadingFill, HintTap, HintSwipe, Vignette, IconCorrect, IconWrong,
             IconTreated, HelpBubble, Highlighter, Logo, FaceNormal, FaceHeadache, FaceFlu, FaceNormalOnDark, FaceHeadacheOnDark, FaceFluOnDark, PainAche, Tattoo, Wound, CleanPatch,
-            ScanView, Spark, WindowView, Monitor, EyeChart, Poster, FloorTiles, ClinicSign,
+            ScanView, ScanBelly, Spark, WindowView, Monitor, EyeChart, Poster, FloorTiles, ClinicSign,
         ];
         foreach (var s in rest) yield return s;
     }

@@ -25,7 +25,7 @@ public static class GameScene
         var path = options.ContentFile ?? LevelFileLoader.ShippedPath;
         var fileName = Path.GetFileName(path);
         var file = LevelFileLoader.Load(path);
-        LevelCheck.Run(file, fileName, Catalog, options.DebugLevel);
+        LevelCheck.Run(file, fileName, Catalog, options.DebugLevel, hintsRequired: options.ContentFile == null);
         levelFileChecked?.Invoke();
         return Build(world, file, fileName, options, ContentProblems.FirstStops());
     }

@@ -51,7 +51,7 @@ internal static class InterfaceBuilder
             BuildGamePlayPage(world, canvas, game, pictures, receiver),
             BuildOptionsPage(world, canvas, game, pictures, receiver),
             BuildLevelCompletePage(world, canvas, game, pictures, receiver),
-            BuildLevelFailPage(world, canvas, pictures, receiver),
+            BuildLevelFailPage(world, canvas, game, pictures, receiver),
             BuildSettingsPage(world, canvas, game, pictures, receiver),
             BuildLoadingPage(world, canvas, game, pictures),
         };
@@ -207,13 +207,14 @@ internal static class InterfaceBuilder
         return page;
     }
 
-    private static GameObject BuildLevelFailPage(World world, Transform canvas, PictureSet pictures, GameObject receiver)
+    private static GameObject BuildLevelFailPage(World world, Transform canvas, GameManager game, PictureSet pictures, GameObject receiver)
     {
         var page = Page(world, canvas, "PageLevelFail");
         var panel = Ui.Image(world, page.Transform, "Panel", Ui.Centre, new Vector2(0, 80), new Vector2(880, 760), pictures.Panel).Transform;
         Ui.Text(world, panel, "Title", Ui.Top, new Vector2(0, -120), new Vector2(800, 100), "Treatment failed", 72, Color.FromHex("#D24F4A"));
         Ui.Image(world, panel, "Wrong", Ui.Centre, new Vector2(0, 40), new Vector2(240, 240), pictures.IconWrong);
-        Ui.Text(world, panel, "Advice", Ui.Centre, new Vector2(0, -180), new Vector2(760, 120), "That tool hurt the patient. Try again!", 44, SoftInk);
+        Ui.Text(world, panel, "Advice", Ui.Centre, new Vector2(0, -150), new Vector2(760, 100), "That tool hurt the patient. Try again!", 44, SoftInk);
+        game.mTextFailHint = Ui.Text(world, panel, "Hint", Ui.Centre, new Vector2(0, -260), new Vector2(780, 110), "", 36, Ink);
         Ui.LabelledButton(world, page.Transform, "ButtonRetry", Ui.Centre, new Vector2(0, -460), new Vector2(560, 180),
             pictures.ButtonOrange, Color.White, "Retry", receiver, nameof(GameManager.FButtonsLevelFail), (int)ButtonsLevelFail.Retry);
         return page;

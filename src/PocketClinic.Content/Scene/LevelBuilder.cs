@@ -30,7 +30,7 @@ internal static class LevelBuilder
 
         var seatKind = SeatKindOf(entry.Seat!.Kind);
         var seat = SeatBuilder.Build(world, root.Transform, seatKind);
-        var needs = patientEntry.Needs ?? new PatientNeeds();
+        var needs = CaseParts.Resolve(entry);
         var rig = PatientBuilder.Build(world, seat.SittingPoint, patientEntry.Look!, needs, pictures, name + "Patient");
         rig.Controller.mIdleAnimations = patientEntry.IdleAnimations;
         rig.Controller.mFailsAnimations = patientEntry.FailAnimations;
@@ -70,6 +70,7 @@ internal static class LevelBuilder
                     mShowSpecialFail = option.SpecialFail,
                     mBendSeat = option.BendSeat,
                     mDoctorToolPoints = tool == DoctorTool.Stethoscope ? rig.ListeningPoints.ToList() : new List<GameObject>(),
+                    mHint = option.Correct ? string.Empty : option.Hint ?? step.Hint ?? string.Empty,
                 });
             }
             steps.Add(new LevelOptionsData { mName = step.Name ?? string.Empty, mTreatmentData = options });

@@ -8,7 +8,7 @@ using PocketClinic.Game.Tools;
 namespace PocketClinic.Content.ToolModels;
 
 /// <summary>
-/// A handheld body scanner that hovers in front of the chest with its beam on the patient. Its clips move the tool's
+/// A handheld body scanner that hovers in front of the chest (or the belly it looks into) with its beam on the patient. Its clips move the tool's
 /// own object, so after a scan the closing clip takes it back from wherever the player's drag left it.
 /// </summary>
 internal static class ScannerModel
@@ -49,5 +49,5 @@ internal static class ScannerModel
         return root;
     }
 
-    public static Vector3 HoverPose(ToolAim aim) => aim.Chest + new Vector3(0f, 0.02f, 0.3f);
+    public static Vector3 HoverPose(ToolAim aim) => aim.Scanned + new Vector3(0f, 0.02f, 0.3f);
 }

@@ -28,6 +28,10 @@ public sealed record ToolAim
     /// <summary>The sore spot with the right leg held out.</summary>
     public required Vector3? SoreSpotLegOut { get; init; }
     public required Vector3? Pain { get; init; }
+    /// <summary>Where the scanner looks: the belly in a case about it, else the chest.</summary>
+    public required Vector3 Scanned { get; init; }
+    /// <summary>The sore spot on the held-out leg, or the held-out sole where the case is about another part.</summary>
+    public required Vector3 HeldOutLeg { get; init; }
     /// <summary>The part of the body the level is about, as the patient sits up straight for the X-ray plate.</summary>
     public required Vector3 ImagedPart { get; init; }
     /// <summary>The bones of <see cref="ImagedPart"/>, as the plate shows them.</summary>
@@ -49,6 +53,8 @@ public sealed record ToolAim
         ToolTarget.SoreSpotLegOut => SoreSpotLegOut,
         ToolTarget.PainMarker => Pain,
         ToolTarget.ImagedPart => ImagedPart,
+        ToolTarget.ScannedPart => Scanned,
+        ToolTarget.HeldOutLeg => HeldOutLeg,
         _ => null,
     };
 
@@ -73,10 +79,11 @@ public sealed record ToolAim
         var hand = In(PatientPoses.Rest, rig.Hand);
         var foot = In(PatientPoses.FootOut, rig.Foot);
         var chest = In(PatientPoses.Rest, rig.Chest);
-        var sore = (rig.Wound ?? rig.Pain)?.Transform;
+        var sore = rig.SoreAnchor;
         var film = rig.SoreSpot is { } spot ? FilmOf(spot) : BoneFilm.Chest;
         // A chest film stands before the breastbone whatever spot on the trunk hurts: the plate covers the whole chest.
         var imaged = film == BoneFilm.Chest || sore == null ? chest : In(PatientPoses.SitStraight, sore);
+        var onLeg = rig.SoreSpot is BodySpot.KneeRight or BodySpot.ShinRight or BodySpot.Sole;
         return new ToolAim
         {
             Chest = chest,
@@ -92,6 +99,8 @@ public sealed record ToolAim
             SoreSpotLegOut = sore == null ? null : In(PatientPoses.FootOut, sore),
             Pain = rig.Pain == null ? null : In(PatientPoses.Rest, rig.Pain.Transform),
             ImagedPart = imaged,
+            Scanned = rig.SoreSpot == BodySpot.Belly && sore != null ? In(PatientPoses.Rest, sore) : chest,
+            HeldOutLeg = onLeg && sore != null ? In(PatientPoses.FootOut, sore) : foot,
             Film = film,
         };
     }

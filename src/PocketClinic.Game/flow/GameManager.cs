@@ -59,6 +59,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     private readonly List<string> mStringAppreciation = new() { "Good!", "Well Done", "Awesome" };
     public List<OptionsData> mOptionsData = new();
     public UIText mTextLC = null!;
+    /// <summary>The level-fail page's line under its words: the wrong option's hint.</summary>
+    public UIText mTextFailHint = null!;
     public UIImage mSound = null!;
     public UIImage mVibration = null!;
     public Sprite mStatusOn = null!;

@@ -15,4 +15,7 @@ public sealed class TreatmentData
     public bool mShowSpecialFail;
     public bool mBendSeat;
     public List<GameObject> mDoctorToolPoints = new();
+    /// <summary>For a wrong option: one short line the fail page shows under its words, saying why this was not the
+    /// pick; empty when the level gives none.</summary>
+    public string mHint = string.Empty;
 }

@@ -43,10 +43,12 @@ public sealed partial class GameManager
         mAudioManager.PlayAudio(mAudioManager.mClipButton, false, 1f, 0f, false);
     }
 
-    // Nothing moved on, but the switches may have changed since the last save.
+    // Nothing moved on, but the switches may have changed since the last save. The page keeps its words and adds,
+    // under them, why the pick was wrong, as the level says it.
     private void FPageLevelFailData()
     {
         mResultButtonTaken = false;
+        mTextFailHint.Text = SelectedOption.mHint;
         SaveDataHandler.Instance?.SaveProgress();
     }
 

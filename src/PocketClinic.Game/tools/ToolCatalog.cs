@@ -27,7 +27,7 @@ public static class ToolCatalog
         ToolEntry.Timed<CapsuleController>(DoctorTool.Capsule, PatientAnimations.Capsule, ToolTarget.Mouth, PatientObjects.None, Touching, false, "Pill"),
         ToolEntry.Timed<XRayController>(DoctorTool.XRay, PatientAnimations.XRay, ToolTarget.ImagedPart, PatientObjects.None, HeldInFront, true, "X-ray"),
         ToolEntry.Timed<HandBandageController>(DoctorTool.HandBandage, PatientAnimations.IdlePose, ToolTarget.LapHand, PatientObjects.TreatmentVisual, Touching, false, "Bandage"),
-        ToolEntry.Touch<ScannerController>(DoctorTool.Scanner, PatientAnimations.Scanner, ToolTarget.Chest, PatientObjects.TreatmentVisual, HeldInFront, true,
+        ToolEntry.Touch<ScannerController>(DoctorTool.Scanner, PatientAnimations.Scanner, ToolTarget.ScannedPart, PatientObjects.TreatmentVisual, HeldInFront, true,
             "Scanner", (c, level, _) => c.CallStart(level), c => c.mRuntimeAnimatorControllers),
         ToolEntry.Touch<BPMachineController>(DoctorTool.BP, PatientAnimations.BP, ToolTarget.CuffArm, PatientObjects.None, StandsBeside, true,
             "Blood pressure", (c, level, _) => c.CallStart(level), c => c.mRuntimeAnimatorControllers),
@@ -39,7 +39,7 @@ public static class ToolCatalog
             "Tweezers", (c, level, _) => c.CallStart(level), c => c.mRuntimeAnimatorControllers),
         ToolEntry.Timed<SpiritController>(DoctorTool.Spirit, PatientAnimations.IdlePose, ToolTarget.SoreSpot, PatientObjects.None, Touching, true, "Spirit"),
         ToolEntry.Timed<SprayController>(DoctorTool.CleaningSpray, PatientAnimations.IdlePose, ToolTarget.SoreSpot, PatientObjects.None, HeldInFront, true, "Spray"),
-        ToolEntry.Timed<BandAidController>(DoctorTool.BandAid, PatientAnimations.BandAid, ToolTarget.HeldOutSole, PatientObjects.TreatmentVisual | PatientObjects.Foot, Touching, true, "Plaster"),
+        ToolEntry.Timed<BandAidController>(DoctorTool.BandAid, PatientAnimations.BandAid, ToolTarget.HeldOutLeg, PatientObjects.TreatmentVisual | PatientObjects.Foot, Touching, true, "Plaster"),
         ToolEntry.Timed<CleaningKnifeController>(DoctorTool.CleaningKnife, PatientAnimations.IdlePose, ToolTarget.SoreSpot, PatientObjects.TreatmentVisual, Touching, true, "Scalpel"),
         ToolEntry.Timed<TattoRazorController>(DoctorTool.TattoRazor, PatientAnimations.IdlePose, ToolTarget.PainMarker, PatientObjects.TreatmentVisual | PatientObjects.PainMarker, Touching, true, "Tattoo remover"),
     ];

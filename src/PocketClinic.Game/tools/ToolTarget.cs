@@ -32,4 +32,10 @@ public enum ToolTarget
     /// <summary>The part of the body the level is about, as the patient sits up straight: its sore spot, or the chest
     /// where it has none.</summary>
     ImagedPart,
+    /// <summary>What the scanner looks into as the patient sits still: the belly in a case about the belly, else the
+    /// chest.</summary>
+    ScannedPart,
+    /// <summary>The sore spot on the held-out right leg (a knee, a shin or the sole); the held-out sole where the case is
+    /// about another part (needs the foot).</summary>
+    HeldOutLeg,
 }

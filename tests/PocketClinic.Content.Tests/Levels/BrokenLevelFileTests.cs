@@ -32,11 +32,31 @@ public sealed class BrokenLevelFileTests
             t.Option(0, 0, 0)["correct"] = false;
             t.Option(0, 0, 0)["failView"] = "flinch";
         },
-        ["tool needs a treatment visual"] = t => t.Option(0, 1, 0)["tool"] = "Scanner",
-        ["tool needs a foot"] = t => t.Option(6, 1, 1)["tool"] = "BandAid",
-        ["tool needs a pain marker"] = t => t.Option(1, 0, 1)["tool"] = "TattoRazor",
+        ["tool needs a treatment visual"] = t => t.Option(0, 1, 0)["tool"] = "CleaningKnife",
+        ["tool needs a pain marker"] = t =>
+        {
+            t.Level(0)["patient"]!["needs"]!.AsObject().Remove("sore");
+            t.Option(0, 1, 0)["tool"] = "TattoRazor";
+        },
         ["stethoscope without listening points"] = t => t.Option(2, 0, 0)["tool"] = "Stethoscope",
-        ["cleaning tool without a sore spot"] = t => t.Level(1)["patient"]!["needs"]!.AsObject().Remove("wound"),
+        ["cleaning tool without a sore spot"] = t => t.Level(1)["patient"]!["needs"] = new JsonObject(),
+        // The case's one sore part, and what it asks of the rest of the level.
+        ["a right tool for another part"] = t => t.Option(2, 0, 1)["tool"] = "HandBandage",
+        ["a still patient's tool on the sole"] = t => t.Option(3, 0, 2)["tool"] = "Spirit",
+        ["a wound nothing cleans away"] = t => t.Level(1)["patient"]!["needs"]!["wound"] = "ShinRight",
+        ["a later step's visual shown early"] = t => t.Option(5, 1, 0)["tool"] = "Scanner",
+        ["a tool showing another tool's visual"] = t => t.Level(6)["patient"]!["needs"]!["treatmentTool"] = "ScanView",
+        ["a report picture for another part"] = t => t.Level(3)["healthReport"] = "bone",
+        ["a tattoo with the rash's report"] = t => t.Level(7)["healthReport"] = "skin",
+        ["two tools of one kind in a step"] = t => t.Option(2, 0, 0)["tool"] = "Spirit",
+        ["the same tool twice in a step"] = t => t.Option(2, 0, 2)["tool"] = "CleaningSpray",
+        ["look-alikes the step does not mean"] = t => t.Level(0)["steps"]![1]!.AsObject().Remove("alike"),
+        ["a mark without a sore part"] = t => t.Level(1)["patient"]!["needs"]!.AsObject().Remove("sore"),
+        ["a sole without a splinter"] = t => t.Level(3)["patient"]!["needs"]!["mark"] = "Ache",
+        ["a splinter outside the sole"] = t => t.Level(3)["patient"]!["needs"]!["sore"] = "ShinRight",
+        ["a hint too long for the fail page"] = t => t.Level(2)["steps"]![0]!["hint"] = new string('a', LevelCheck.MaxHintLength + 1),
+        ["a blank hint"] = t => t.Option(0, 1, 0)["hint"] = " ",
+        ["a hint on a right option"] = t => t.Option(0, 1, 1)["hint"] = "Never shown.",
         ["too many listening points"] = t => t.Level(0)["patient"]!["needs"]!["listeningPoints"] = 4,
         ["x-ray without a highlighter"] = t => t.Level(6).AsObject().Remove("highlighter"),
         ["x-ray with an empty highlighter"] = t => t.Level(6)["highlighter"]!["size"] = new JsonArray(0, 300),
@@ -84,9 +104,24 @@ public sealed class BrokenLevelFileTests
         { "no steps", "levels.json: level 3 \"Itchy rash\", steps: the level has no treatment step" },
         { "step without options", "levels.json: level 3 \"Itchy rash\", steps[1].options: the step offers no option" },
         { "step without a right option", "levels.json: level 1 \"Dry cough\", steps[0].options: no option is right, so the level can never be completed" },
-        { "tool needs a treatment visual", "levels.json: level 1 \"Dry cough\", steps[1].options[0].tool: Scanner needs the patient's treatment visual (patient.needs.treatmentTool)" },
-        { "tool needs a foot", "levels.json: level 7 \"Sore wrist\", steps[1].options[1].tool: BandAid needs the patient's foot (patient.needs.foot)" },
-        { "tool needs a pain marker", "levels.json: level 2 \"Grazed shin\", steps[0].options[1].tool: TattoRazor needs the patient's pain marker (patient.needs.pain)" },
+        { "tool needs a treatment visual", "levels.json: level 1 \"Dry cough\", steps[1].options[0].tool: CleaningKnife needs the patient's treatment visual (patient.needs.treatmentTool)" },
+        { "tool needs a pain marker", "levels.json: level 1 \"Dry cough\", steps[1].options[0].tool: TattoRazor needs the patient's pain marker (patient.needs.pain)" },
+        { "a right tool for another part", "levels.json: level 3 \"Itchy rash\", steps[0].options[1].tool: HandBandage works on the HandLeft, and the case is about the ArmLeft" },
+        { "a still patient's tool on the sole", "levels.json: level 4 \"Splinter\", steps[0].options[2].tool: Spirit works on the patient sitting still, and the case is about the Sole, which is in the shoe then" },
+        { "a wound nothing cleans away", "levels.json: level 2 \"Grazed shin\", patient.needs.wound: no right cleaning razor cleans the wound away, so it would stay on the treated patient (a cut named by patient.needs.sore with \"mark\": \"Cut\" goes when the patient is treated)" },
+        { "a later step's visual shown early", "levels.json: level 6 \"Chest pain\", steps[2].options[1].tool: Shock shows the patient's ShockPads and the Scanner of steps[1].options[0] the ScanView, but a patient carries one treatment visual: one tool would show the other's effect outside its own step" },
+        { "a tool showing another tool's visual", "levels.json: level 7 \"Sore wrist\", steps[1].options[0].tool: HandBandage shows the patient's Bandage, and patient.needs.treatmentTool is ScanView: it would show that one, another tool's effect, instead" },
+        { "a report picture for another part", "levels.json: level 4 \"Splinter\", healthReport: \"bone\" shows ArmLeft, ArmRight, HandLeft, KneeRight, ShinRight, and the case is about the Sole" },
+        { "a tattoo with the rash's report", "levels.json: level 8 \"Old tattoo\", healthReport: the case is a tattoo, and its report shows \"tattoo\"" },
+        { "two tools of one kind in a step", "levels.json: level 3 \"Itchy rash\", steps[0].options[1].tool: CleaningSpray and options[0]'s Spirit are both a cleaner, so a player cannot tell which is meant (if that is the point, give the step \"alike\": true and a hint saying why one and not the other)" },
+        { "the same tool twice in a step", "levels.json: level 3 \"Itchy rash\", steps[0].options[2].tool: CleaningSpray and options[1]'s CleaningSpray are both the same tool, so a player cannot tell which is meant (if that is the point, give the step \"alike\": true and a hint saying why one and not the other)" },
+        { "look-alikes the step does not mean", "levels.json: level 1 \"Dry cough\", steps[1].options[2].tool: Tonic and options[1]'s Capsule are both a medicine by mouth, so a player cannot tell which is meant (if that is the point, give the step \"alike\": true and a hint saying why one and not the other)" },
+        { "a mark without a sore part", "levels.json: level 2 \"Grazed shin\", patient.needs.mark: marks the case's sore part, and patient.needs.sore names none" },
+        { "a sole without a splinter", "levels.json: level 4 \"Splinter\", patient.needs.sore: the sole is in the shoe until a tool holds the leg out, and only a splinter shows on it: a case about the Sole has \"mark\": \"Splinter\", and a splinter is in the Sole" },
+        { "a splinter outside the sole", "levels.json: level 4 \"Splinter\", patient.needs.mark: the sole is in the shoe until a tool holds the leg out, and only a splinter shows on it: a case about the Sole has \"mark\": \"Splinter\", and a splinter is in the Sole" },
+        { "a hint too long for the fail page", "levels.json: level 3 \"Itchy rash\", steps[0].hint: 81 characters; the fail page holds 80" },
+        { "a blank hint", "levels.json: level 1 \"Dry cough\", steps[1].options[0].hint: empty: leave it out, or say in a line why the pick was wrong" },
+        { "a hint on a right option", "levels.json: level 1 \"Dry cough\", steps[1].options[1].hint: a right option never fails, so its hint is never shown" },
         { "stethoscope without listening points", "levels.json: level 3 \"Itchy rash\", steps[0].options[0].tool: Stethoscope needs listening points on the patient (patient.needs.listeningPoints)" },
         { "too many listening points", "levels.json: level 1 \"Dry cough\", patient.needs.listeningPoints: 4 lies outside 0 to 3" },
         { "x-ray without a highlighter", "levels.json: level 7 \"Sore wrist\", highlighter: missing: the X-ray of steps[0].options[2] frames it on screen" },
@@ -103,7 +138,7 @@ public sealed class BrokenLevelFileTests
         { "idle cycle too long", "levels.json: level 1 \"Dry cough\", patient.idleAnimations: 4 lies outside 1 to 3" },
         { "special fail on a right option", "levels.json: level 1 \"Dry cough\", steps[0].options[0].specialFail: a right option never fails" },
         { "view facing away from the treatment view", "levels.json: level 1 \"Dry cough\", steps[0].options[0].view: the camera cannot turn from view \"front\" to view \"back\": they face opposite ways" },
-        { "cleaning tool without a sore spot", "levels.json: level 2 \"Grazed shin\", steps[0].options[0].tool: CleaningSpray works on a wound or a sore spot (patient.needs.wound or patient.needs.pain), and the patient has none" },
+        { "cleaning tool without a sore spot", "levels.json: level 2 \"Grazed shin\", steps[0].options[0].tool: CleaningSpray works on the case's sore part (patient.needs.sore), and the patient has none" },
         { "view looking at itself", "levels.json: views.chest.lookAt: the camera cannot look at the point it stands on" },
         { "view with two numbers", "levels.json: views.face.position: needs three numbers" },
         { "no levels", "levels.json: levels: the file holds no level" },
@@ -179,6 +214,19 @@ public sealed class BrokenLevelFileTests
     {
         var e = Assert.Throws<ContentException>(() => Check(json));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_wrong_pick_without_a_hint_is_refused_where_hints_are_required()
+    {
+        var tree = ShippedLevels.Tree();
+        tree.Level(4)["steps"]![0]!.AsObject().Remove("hint");
+        var file = LevelFileLoader.Parse(tree.ToJsonString(), "levels.json");
+
+        // The option's own hint or its step's: options[2] of that step has neither left.
+        LevelCheck.Run(file, "levels.json", GameScene.Catalog);
+        var e = Assert.Throws<ContentException>(() => LevelCheck.Run(file, "levels.json", GameScene.Catalog, hintsRequired: true));
+        Assert.Equal("levels.json: level 5 \"High fever\", steps[0].options[0].hint: missing: a wrong pick shows a line saying why (the option's hint, or its step's)", e.Message);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using PocketClinic.Content.Levels;
+using PocketClinic.Content.Patients;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
@@ -11,7 +12,7 @@ public sealed class ShippedLevelsTests
     private readonly LevelFile _file = ShippedLevels.Load();
 
     [Fact]
-    public void The_shipped_file_passes_the_check() => LevelCheck.Run(_file, "levels.json", GameScene.Catalog);
+    public void The_shipped_file_passes_the_check() => LevelCheck.Run(_file, "levels.json", GameScene.Catalog, hintsRequired: true);
 
     [Fact]
     public void Ten_levels_each_a_different_patient_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
@@ -79,4 +80,38 @@ public sealed class ShippedLevelsTests
         var right = level.Steps!.SelectMany(s => s.Options!).Where(o => o.Correct).Select(o => o.Tool).ToList();
         Assert.All(tools, t => Assert.Contains(t, right));
     }
+
+    /// <summary>Each case names its sore part once; what its patient carries follows from that and its tools.</summary>
+    public static TheoryData<string, BodySpot, string> SoreParts => new()
+    {
+        { "Dry cough", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual None" },
+        // A cut no razor cleans is covered, and goes when the patient is treated.
+        { "Grazed shin", BodySpot.ShinRight, "pain ShinRight Cut, no wound, shoe off, visual BareFoot" },
+        { "Itchy rash", BodySpot.ArmLeft, "pain ArmLeft Ache, no wound, shoe on, visual None" },
+        // The splinter is the sole's pain marker, which the tweezers take away with the pain.
+        { "Splinter", BodySpot.Sole, "pain Sole Ache, no wound, shoe off, visual BareFoot" },
+        { "High fever", BodySpot.Forehead, "pain Forehead Ache, no wound, shoe on, visual None" },
+        { "Chest pain", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual ShockPads" },
+        { "Sore wrist", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
+        { "Old tattoo", BodySpot.ArmRight, "pain ArmRight Tattoo, no wound, shoe on, visual CleanPatch" },
+        { "Lump", BodySpot.Belly, "pain Belly Ache, no wound, shoe on, visual ScanView" },
+        // The razor cleans this cut, so it is a wound.
+        { "Rusty fence", BodySpot.ShinRight, "no pain, wound ShinRight, shoe off, visual BareFoot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoreParts))]
+    public void Each_case_names_its_sore_part_and_its_patient_carries_what_follows(string label, BodySpot sore, string carries)
+    {
+        var level = Assert.Single(_file.Levels, l => l.Label == label);
+        Assert.Equal(sore, level.Patient!.Needs!.Sore);
+        var n = CaseParts.Resolve(level);
+        var described = $"{(n.Pain is { } p ? $"pain {p} {n.PainKind}" : "no pain")}, {(n.Wound is { } w ? $"wound {w}" : "no wound")}, " +
+            $"shoe {(n.Foot ? "off" : "on")}, visual {n.TreatmentTool}";
+        Assert.Equal(carries, described);
+    }
+
+    [Fact]
+    public void Every_shipped_case_is_in_the_table_of_sore_parts() =>
+        Assert.Equal(_file.Levels.Select(l => l.Label).Order(), SoreParts.Select(c => (string)c.Data.Item1).Order());
 }

@@ -110,6 +110,7 @@ internal sealed partial class ClinicFixture
         LevelCompleteNextButton = Button(complete, "LevelCompleteNext", receiver, nameof(GameManager.FButtonsLevelComplete), (int)ButtonsLevelComplete.Next);
 
         RetryButton = Button(pages[(int)Pages.LevelFail], "Retry", receiver, nameof(GameManager.FButtonsLevelFail), (int)ButtonsLevelFail.Retry);
+        Game.mTextFailHint = Text(pages[(int)Pages.LevelFail], "Hint");
 
         var settings = pages[(int)Pages.Settings];
         SoundButton = Button(settings, "Sound", receiver, nameof(GameManager.FButtonsSettings), (int)ButtonsSettings.Sound);
@@ -349,6 +350,7 @@ internal sealed partial class ClinicFixture
                     mIsCorrectOption = plan.Correct,
                     mShowSpecialFail = plan.SpecialFail,
                     mBendSeat = plan.BendSeat,
+                    mHint = plan.Correct ? string.Empty : $"Not the {plan.Tool} at step {s}",
                 };
                 for (var k = 0; k < plan.Points; k++)
                     option.mDoctorToolPoints.Add(World.CreateObject((k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform));

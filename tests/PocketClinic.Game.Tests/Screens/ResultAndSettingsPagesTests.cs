@@ -49,6 +49,10 @@ public sealed class ResultAndSettingsPagesTests
         clinic.Save.mLevelsCompleted = 2;
         clinic.PlayLevelWrong();
 
+        // The fail page says why that pick was wrong, in the level's words.
+        var picked = clinic.Game.mLevels[2].mLevelOptionsData[clinic.Game.mStepsReached].mTreatmentData[clinic.Game.mSelectedOptionIndex];
+        Assert.False(picked.mIsCorrectOption);
+        Assert.Equal($"Not the {picked.mDoctorTool} at step {clinic.Game.mStepsReached}", clinic.Game.mTextFailHint.Text);
         clinic.Tap(clinic.RetryButton);
 
         Assert.Equal(2, clinic.Game.mLevelNo);
