@@ -201,7 +201,8 @@ public sealed class LevelCheck
     private void CheckReport(LevelEntry level)
     {
         var given = level.Patient?.Needs ?? new PatientNeeds();
-        if (given.Sore is not { } sore || level.HealthReport is not { } report) return;
+        // A picture that does not exist is the picture check's to name.
+        if (given.Sore is not { } sore || level.HealthReport is not { } report || CaseParts.PartsShownBy(report).Count == 0) return;
         if (!CaseParts.PartsShownBy(report).Contains(sore))
             throw Error("healthReport", $"\"{report}\" shows {Parts(CaseParts.PartsShownBy(report))}, and the case is about the {sore}");
         if ((report == "tattoo") != (given.Mark == SoreMark.Tattoo))
