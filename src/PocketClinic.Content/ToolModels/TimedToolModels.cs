@@ -38,17 +38,17 @@ internal static class TimedToolModels
 
     private static readonly Recipe[] Recipes =
     [
-        new(DoctorTool.Syringe, new(0.6f, 1f, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false,
+        new(DoctorTool.Syringe, new(0.6f, SyringeController.FillSeconds, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false,
             nameof(SyringeController.FillProgressBar), nameof(SyringeController.SyringeCompleted), nameof(SyringeController.FinishCallBack), BuildSyringe, (c, root, at, tm, _) => c
                 .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
                 .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f)))),
-        new(DoctorTool.Capsule, new(0.8f, 2f, 0.2f), new(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
+        new(DoctorTool.Capsule, new(0.8f, CapsuleController.FillSeconds, 0.2f), new(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
             nameof(CapsuleController.FillProgressBar), nameof(CapsuleController.CapsuleCompleted), nameof(CapsuleController.FinishCallBack), BuildCapsule, (c, root, at, tm, _) => c
                 .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.09f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.XRay, new(0.8f, 3f, 0.7f), new(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true,
+        new(DoctorTool.XRay, new(0.8f, XRayController.FillSeconds, 0.7f), new(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true,
             nameof(XRayController.FillProgressBar), nameof(XRayController.XRayCompleted), nameof(XRayController.FinishCallBack), BuildXRay, (c, root, at, tm, aim) => ShowFilm(c, tm, aim.Film)),
-        new(DoctorTool.HandBandage, new(0.6f, 1f, 0.2f), Vector3.Zero, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false,
+        new(DoctorTool.HandBandage, new(0.6f, HandBandageController.FillSeconds, 0.2f), Vector3.Zero, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false,
             nameof(HandBandageController.FillProgressBar), nameof(HandBandageController.FBandageApplied), null, BuildRoll, (c, root, at, tm, _) =>
             {
                 for (var i = 0; i <= 8; i++)
@@ -57,25 +57,25 @@ internal static class TimedToolModels
                     c.Position(root, (tm.FillAt + tm.Fill * i / 8f, at + new Vector3(0f, MathF.Sin(a) * 0.07f, MathF.Cos(a) * 0.07f)));
                 }
             }),
-        new(DoctorTool.CleaningRazor, new(0.7f, 3.5f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false,
+        new(DoctorTool.CleaningRazor, new(0.7f, CleaningRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false,
             nameof(CleaningRazorController.FillProgressBar), nameof(CleaningRazorController.CleanWound), nameof(CleaningRazorController.FinishCallBack), BuildRazor, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7)),
-        new(DoctorTool.Tonic, new(0.8f, 2.5f, 0.7f), new(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false,
+        new(DoctorTool.Tonic, new(0.8f, TonicController.FillSeconds, 0.7f), new(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false,
             nameof(TonicController.FillProgressBar), nameof(TonicController.TonicCompleted), nameof(TonicController.FinishCallBack), BuildTonic, (c, root, at, tm, _) => c
                 .Rotation(root, (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.4f, new Vector3(-80f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(-95f, 0f, 0f)),
                     (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.Spirit, new(0.7f, 2f, 0.6f), new(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false,
+        new(DoctorTool.Spirit, new(0.7f, SpiritController.FillSeconds, 0.6f), new(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false,
             nameof(SpiritController.FillProgressBar), nameof(SpiritController.SpiritCompleted), nameof(SpiritController.FinishCallBack), BuildSpirit, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.035f), 6)),
-        new(DoctorTool.CleaningSpray, new(0.6f, 1.25f, 0.5f), new(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false,
+        new(DoctorTool.CleaningSpray, new(0.6f, SprayController.FillSeconds, 0.5f), new(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false,
             nameof(SprayController.FillProgressBar), nameof(SprayController.SprayCompleted), nameof(SprayController.FinishCallBack), BuildSpray, (c, root, at, tm, _) => c
                 .Scale("SprayMist", (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.15f, new Vector3(0.12f)), (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.09f)),
                     (tm.FillAt + tm.Fill, new Vector3(0.13f)), (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.BandAid, new(0.7f, 0.5f, 0.3f), new(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false,
+        new(DoctorTool.BandAid, new(0.7f, BandAidController.FillSeconds, 0.3f), new(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false,
             nameof(BandAidController.FillProgressBar), null, nameof(BandAidController.FinishCallBack), BuildBandAid, (c, root, at, tm, _) => c
                 .Position(root, (tm.FillAt + tm.Fill, at), (tm.CompleteAt, at + new Vector3(0f, 0f, 0.03f)))
                 .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One))),
-        new(DoctorTool.CleaningKnife, new(0.7f, 2.5f, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false,
+        new(DoctorTool.CleaningKnife, new(0.7f, CleaningKnifeController.FillSeconds, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false,
             nameof(CleaningKnifeController.FillProgressBar), nameof(CleaningKnifeController.KnifeCompleted), nameof(CleaningKnifeController.FinishCallBack), BuildKnife, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6)),
-        new(DoctorTool.TattoRazor, new(0.7f, 3f, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false,
+        new(DoctorTool.TattoRazor, new(0.7f, TattoRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false,
             nameof(TattoRazorController.FillProgressBar), nameof(TattoRazorController.RazorCompleted), nameof(TattoRazorController.FinishCallBack), BuildTattooRazor, (c, root, at, tm, _) =>
             {
                 for (var i = 0; i <= 12; i++)

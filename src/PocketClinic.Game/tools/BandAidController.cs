@@ -6,10 +6,13 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class BandAidController : BaseToolsController
 {
+    /// <summary>How long the bar takes to fill; the tool's clips wait for it.</summary>
+    public const float FillSeconds = 0.5f;
+
     /// <summary>The band-aid sound is short and plays once; nothing stops it.</summary>
     public void FillProgressBar()
     {
-        Manager.FillProgressBar(1f, 0.5f);
+        Manager.FillProgressBar(1f, FillSeconds);
         PlayToolSound(DoctorTool.BandAid, loop: false);
     }
 

@@ -6,9 +6,12 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class CleaningRazorController : BaseToolsController
 {
+    /// <summary>How long the bar takes to fill; the tool's clips wait for it.</summary>
+    public const float FillSeconds = 3.5f;
+
     public void FillProgressBar()
     {
-        Manager.FillProgressBar(1f, 3.5f);
+        Manager.FillProgressBar(1f, FillSeconds);
         PlayToolSound(DoctorTool.CleaningRazor, loop: true);
     }
 

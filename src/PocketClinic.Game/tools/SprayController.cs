@@ -5,9 +5,12 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class SprayController : BaseToolsController
 {
+    /// <summary>How long the bar takes to fill; the tool's clips wait for it.</summary>
+    public const float FillSeconds = 1.25f;
+
     public void FillProgressBar()
     {
-        Manager.FillProgressBar(1f, 1.25f);
+        Manager.FillProgressBar(1f, FillSeconds);
         PlayToolSound(DoctorTool.CleaningSpray, loop: true);
     }
 

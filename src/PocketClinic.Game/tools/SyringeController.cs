@@ -5,7 +5,10 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class SyringeController : BaseToolsController
 {
-    public void FillProgressBar() => Manager.FillProgressBar(1f, 1f);
+    /// <summary>How long the bar takes to fill; the tool's clips wait for it.</summary>
+    public const float FillSeconds = 1f;
+
+    public void FillProgressBar() => Manager.FillProgressBar(1f, FillSeconds);
 
     public void SyringeCompleted()
     {

@@ -5,9 +5,12 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class TattoRazorController : BaseToolsController
 {
+    /// <summary>How long the bar takes to fill; the tool's clips wait for it.</summary>
+    public const float FillSeconds = 3f;
+
     public void FillProgressBar()
     {
-        Manager.FillProgressBar(1f, 3f);
+        Manager.FillProgressBar(1f, FillSeconds);
         PlayToolSound(DoctorTool.TattoRazor, loop: true);
     }
 

@@ -6,6 +6,9 @@ namespace PocketClinic.Game.Tools;
 
 public sealed class XRayController : BaseToolsController
 {
+    /// <summary>The fill time the tool's clips pass with their fill event.</summary>
+    public const float FillSeconds = 3f;
+
     /// <summary>The X-ray hums from the moment it arrives, before any fill.</summary>
     public override void CallStart(int levelNo)
     {

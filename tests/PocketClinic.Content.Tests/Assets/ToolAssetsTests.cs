@@ -130,13 +130,15 @@ public sealed class ToolAssetsTests
         }
     }
 
-    /// <summary>The fill time each controller asks the bar to take, where the controller (not the clip) sets it.</summary>
+    /// <summary>The fill time each controller states: it asks the bar for it, or the capsule's and X-ray's clips pass it.</summary>
     public static TheoryData<DoctorTool, string?, float> TimedTools() => new()
     {
-        { DoctorTool.Syringe, "SyringeCompleted", 1f }, { DoctorTool.Capsule, "CapsuleCompleted", 0f }, { DoctorTool.XRay, "XRayCompleted", 0f },
-        { DoctorTool.HandBandage, "FBandageApplied", 1f }, { DoctorTool.CleaningRazor, "CleanWound", 3.5f }, { DoctorTool.Tonic, "TonicCompleted", 2.5f },
-        { DoctorTool.Spirit, "SpiritCompleted", 2f }, { DoctorTool.CleaningSpray, "SprayCompleted", 1.25f }, { DoctorTool.BandAid, null, 0.5f },
-        { DoctorTool.CleaningKnife, "KnifeCompleted", 2.5f }, { DoctorTool.TattoRazor, "RazorCompleted", 3f },
+        { DoctorTool.Syringe, "SyringeCompleted", SyringeController.FillSeconds }, { DoctorTool.Capsule, "CapsuleCompleted", CapsuleController.FillSeconds },
+        { DoctorTool.XRay, "XRayCompleted", XRayController.FillSeconds }, { DoctorTool.HandBandage, "FBandageApplied", HandBandageController.FillSeconds },
+        { DoctorTool.CleaningRazor, "CleanWound", CleaningRazorController.FillSeconds }, { DoctorTool.Tonic, "TonicCompleted", TonicController.FillSeconds },
+        { DoctorTool.Spirit, "SpiritCompleted", SpiritController.FillSeconds }, { DoctorTool.CleaningSpray, "SprayCompleted", SprayController.FillSeconds },
+        { DoctorTool.BandAid, null, BandAidController.FillSeconds }, { DoctorTool.CleaningKnife, "KnifeCompleted", CleaningKnifeController.FillSeconds },
+        { DoctorTool.TattoRazor, "RazorCompleted", TattoRazorController.FillSeconds },
     };
 
     [Theory]
@@ -154,12 +156,10 @@ public sealed class ToolAssetsTests
                 var clip = ClipEvents.State(asset, n).Clip;
                 var events = clip.Events;
                 var fill = events.Single(e => e.Operation == "FillProgressBar");
-                var fillTime = controllerFill;
                 if (tool is DoctorTool.Capsule or DoctorTool.XRay)
                 {
                     Assert.Equal(CallArgument.Float, fill.Argument);
-                    Assert.True(fill.FloatValue > 0f);
-                    fillTime = fill.FloatValue;
+                    Assert.Equal(controllerFill, fill.FloatValue);
                 }
                 var done = completion == null ? null : events.Single(e => e.Operation == completion);
                 var finish = events.SingleOrDefault(e => e.Operation == "FinishCallBack");
@@ -175,7 +175,7 @@ public sealed class ToolAssetsTests
                     if (done != null) Assert.True(done.Time < finish.Time);
                 }
                 var reported = done?.Time ?? finish!.Time;
-                Assert.True(reported - fill.Time >= fillTime, $"{tool} level {n}: reported {reported - fill.Time:0.00} s after the fill of {fillTime} s began");
+                Assert.True(reported - fill.Time >= controllerFill, $"{tool} level {n}: reported {reported - fill.Time:0.00} s after the fill of {controllerFill} s began");
             }
         }
     }

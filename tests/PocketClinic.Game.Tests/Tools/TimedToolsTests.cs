@@ -26,17 +26,17 @@ public sealed class TimedToolsTests
 
     public static TheoryData<Row> Tools() => new()
     {
-        new Row(typeof(SyringeController), DoctorTool.Syringe, 1f, Sound.None, "SyringeCompleted", false, false, true, true, true),
+        new Row(typeof(SyringeController), DoctorTool.Syringe, SyringeController.FillSeconds, Sound.None, "SyringeCompleted", false, false, true, true, true),
         new Row(typeof(CapsuleController), DoctorTool.Capsule, EventFillSeconds, Sound.None, "CapsuleCompleted", false, false, true, true, true),
         new Row(typeof(XRayController), DoctorTool.XRay, EventFillSeconds, Sound.Looped, "XRayCompleted", false, false, true, true, true),
-        new Row(typeof(HandBandageController), DoctorTool.HandBandage, 1f, Sound.None, "FBandageApplied", false, true, true, true, true),
-        new Row(typeof(CleaningRazorController), DoctorTool.CleaningRazor, 3.5f, Sound.Looped, "CleanWound", true, false, true, false, true),
-        new Row(typeof(TonicController), DoctorTool.Tonic, 2.5f, Sound.Looped, "TonicCompleted", false, false, true, true, true),
-        new Row(typeof(SpiritController), DoctorTool.Spirit, 2f, Sound.Looped, "SpiritCompleted", false, false, true, true, true),
-        new Row(typeof(SprayController), DoctorTool.CleaningSpray, 1.25f, Sound.Looped, "SprayCompleted", false, false, true, true, true),
-        new Row(typeof(BandAidController), DoctorTool.BandAid, 0.5f, Sound.Once, null, true, false, true, true, true),
-        new Row(typeof(CleaningKnifeController), DoctorTool.CleaningKnife, 2.5f, Sound.Looped, "KnifeCompleted", false, false, true, true, true),
-        new Row(typeof(TattoRazorController), DoctorTool.TattoRazor, 3f, Sound.Looped, "RazorCompleted", false, true, true, true, false),
+        new Row(typeof(HandBandageController), DoctorTool.HandBandage, HandBandageController.FillSeconds, Sound.None, "FBandageApplied", false, true, true, true, true),
+        new Row(typeof(CleaningRazorController), DoctorTool.CleaningRazor, CleaningRazorController.FillSeconds, Sound.Looped, "CleanWound", true, false, true, false, true),
+        new Row(typeof(TonicController), DoctorTool.Tonic, TonicController.FillSeconds, Sound.Looped, "TonicCompleted", false, false, true, true, true),
+        new Row(typeof(SpiritController), DoctorTool.Spirit, SpiritController.FillSeconds, Sound.Looped, "SpiritCompleted", false, false, true, true, true),
+        new Row(typeof(SprayController), DoctorTool.CleaningSpray, SprayController.FillSeconds, Sound.Looped, "SprayCompleted", false, false, true, true, true),
+        new Row(typeof(BandAidController), DoctorTool.BandAid, BandAidController.FillSeconds, Sound.Once, null, true, false, true, true, true),
+        new Row(typeof(CleaningKnifeController), DoctorTool.CleaningKnife, CleaningKnifeController.FillSeconds, Sound.Looped, "KnifeCompleted", false, false, true, true, true),
+        new Row(typeof(TattoRazorController), DoctorTool.TattoRazor, TattoRazorController.FillSeconds, Sound.Looped, "RazorCompleted", false, true, true, true, false),
     };
 
     /// <summary>One clip per level number, raising the tool's events at the fixture's key frames.</summary>
