@@ -1,6 +1,7 @@
 using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Audio;
+using PocketClinic.Engine.Platform;
 using PocketClinic.Game.Save;
 using PocketClinic.Hosting;
 using PocketClinic.Lifecycle;
@@ -66,20 +67,16 @@ internal static class Program
             return 0;
         }
         if (options.CheckFile != null) return LevelFileReport.Run(options.CheckFile, output);
-        if (options.IconFile != null)
+        try
         {
-            if (RaylibLibrary.Problem() is { } missing)
-            {
-                errors.WriteLine($"PocketClinic: --icon: {missing}");
-                return 1;
-            }
-            if (WindowIcon.Save(options.IconFile, 256)) return 0;
-            errors.WriteLine($"PocketClinic: --icon: could not write '{options.IconFile}'");
-            return 1;
+            // Every file the run is to write is claimed before anything starts: a bad one costs nothing.
+            if (options.IconFile != null) return SaveIcon(OutputTargets.Claim("--icon", options.IconFile, options), errors);
+            if (options.ScreenshotFile != null) OutputTargets.Claim("--screenshot", options.ScreenshotFile, options, png: true);
+            if (options.RecordFile != null) OutputTargets.Claim("--record", options.RecordFile, options);
         }
-        if (ScreenshotPathProblem(options) is { } screenshotProblem)
+        catch (CommandLineException e)
         {
-            errors.WriteLine($"PocketClinic: --screenshot: cannot write '{options.ScreenshotFile}': {screenshotProblem}");
+            errors.WriteLine($"PocketClinic: {e.Message}");
             return ExitUsage;
         }
 
@@ -99,9 +96,13 @@ internal static class Program
     {
         var level = options.PreviewLevel!.Value;
         var file = options.PreviewFile ?? WindowHost.PreviewDefaultFile(level, options.PreviewWrong);
-        if (ScreenshotTarget.Problem(file) is { } problem)
+        try
         {
-            errors.WriteLine($"PocketClinic: --preview: cannot write '{file}': {problem}");
+            OutputTargets.Claim("--preview", file, options, png: true);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"PocketClinic: {e.Message}");
             return ExitUsage;
         }
         DirectoryInfo? scratch = null;
@@ -245,8 +246,17 @@ internal static class Program
         return GraphicsProblem.Value;
     }
 
-    private static string? ScreenshotPathProblem(AppOptions options) =>
-        options.ScreenshotFile == null ? null : ScreenshotTarget.Problem(options.ScreenshotFile);
+    private static int SaveIcon(OutputFile target, TextWriter errors)
+    {
+        if (RaylibLibrary.Problem() is { } missing)
+        {
+            errors.WriteLine($"PocketClinic: --icon: {missing}");
+            return 1;
+        }
+        if (WindowIcon.Save(target, 256) is not { } problem) return 0;
+        errors.WriteLine($"PocketClinic: --icon: could not write '{target.Path}': {problem}");
+        return 1;
+    }
 
     /// <summary>Problems the game reports go to stderr; a shutdown signal ends the run the way a quit does.</summary>
     private static void Prepare(GameSession session, TextWriter errors, ShutdownSignals? signals)

@@ -22,6 +22,9 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     private bool _writeFailureReported;
 
+    /// <summary>True when the latest save could not be written: the file does not hold the progress in memory.</summary>
+    public bool LastWriteFailed { get; private set; }
+
     /// <summary>True when the save file must be left as it is: this run writes nothing.</summary>
     public bool SavesNowhere { get; private set; }
 
@@ -155,10 +158,12 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         try
         {
             SaveDataFile.Write(_file ?? SavePath, SaveData);
+            LastWriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The record stays in memory and the next loss of focus tries again.
+            LastWriteFailed = true;
             if (_writeFailureReported) return;
             _writeFailureReported = true;
             Report($"cannot save the progress to '{SavePath}': {Reason(e)}. The game plays on and tries again at the next save.");

@@ -144,8 +144,9 @@ public sealed class GameSession : IDisposable
         {
             try
             {
-                session.Recorder = SessionRecorder.Create(options.RecordFile, RecordingHeader.For(options, screenWidth, screenHeight),
-                    Path.Combine(dataDirectory, Modules.SaveFileName));
+                // Claimed again now that the data directory stands, with whatever is in it.
+                var target = OutputTargets.Claim("--record", options.RecordFile, options with { DataDirectory = dataDirectory });
+                session.Recorder = SessionRecorder.Create(target, RecordingHeader.For(options, screenWidth, screenHeight), application.ReportProblem);
             }
             catch
             {
@@ -161,6 +162,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The game asked to quit, or the desktop sent it away with a signal.</summary>
     public bool QuitRequested => Application.QuitRequested || _signals?.Received == true;
+
+    /// <summary>
+    /// True when something the run was to write did not reach the disk: the recording, or the last save. The run
+    /// played on; its host ends it with exit code 1 rather than report success.
+    /// </summary>
+    public bool WriteFailed => Recorder?.Failed == true || SaveDataHandler.Instance?.LastWriteFailed == true;
 
     /// <summary>The newest problem the game reported (a save it may not touch or cannot write), for the window.</summary>
     public string? LatestProblem { get; private set; }

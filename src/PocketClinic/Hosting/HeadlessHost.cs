@@ -15,6 +15,8 @@ internal static class HeadlessHost
     public const int ScreenWidth = ScreenSize.ReferenceWidth;
     public const int ScreenHeight = ScreenSize.ReferenceHeight;
     public const int ExitStalled = 1;
+    /// <summary>The run played to its end, but its recording or its last save did not reach the disk.</summary>
+    public const int ExitWriteFailed = 1;
 
     public static int Run(GameSession session, AppOptions options, TextWriter output, SessionReplay? replay = null,
         TextWriter? errors = null)
@@ -40,6 +42,7 @@ internal static class HeadlessHost
         }
         world.NotifyFocus(false);
         session.Recorder?.Complete();
+        if (exitCode == 0 && session.WriteFailed) exitCode = ExitWriteFailed;
         output.WriteLine(summary.Total(world.Clock.Time, session.Runner.Steps));
         output.Flush();
         return exitCode;

@@ -9,12 +9,15 @@ namespace PocketClinic.Recording;
 /// Writes down what the host hands the game at every step, so the run can be played again exactly. Runs of empty
 /// steps are written as one count. The file is flushed about once a second of play, so a run that crashes still
 /// leaves a recording of everything up to the crash.
+/// <para>A write that fails (a full disk, a quota) ends the recording, not the game: it is reported once, the game
+/// plays on and saves, and <see cref="Failed"/> tells the host to end the run with exit code 1.</para>
 /// </summary>
 internal sealed class SessionRecorder : IDisposable
 {
     private const int FlushEverySteps = 60;
 
     private readonly FileStream _file;
+    private readonly Action<string> _report;
     private byte[] _buffer = new byte[256];
     private int _length;
     private uint _idle;
@@ -23,30 +26,31 @@ internal sealed class SessionRecorder : IDisposable
     private int _height;
     private bool _ended;
 
-    private SessionRecorder(FileStream file) => _file = file;
+    private SessionRecorder(FileStream file, Action<string> report)
+    {
+        _file = file;
+        _report = report;
+    }
 
     public string Path => _file.Name;
 
-    /// <summary>Creates (or replaces) the file and writes the header; an unusable path is a command-line error, and
-    /// so is the save file itself, which a recording must never overwrite.</summary>
-    public static SessionRecorder Create(string path, RecordingHeader header, string saveFile)
+    /// <summary>True once a write failed: the recording stops there.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Puts a new file in the target's place and writes the header; a failure to make it is a command-line
+    /// error. Later write failures go to <paramref name="report"/>, once.</summary>
+    public static SessionRecorder Create(OutputFile target, RecordingHeader header, Action<string> report)
     {
         FileStream file;
         try
         {
-            var full = System.IO.Path.GetFullPath(path);
-            if (string.Equals(full, System.IO.Path.GetFullPath(saveFile), StringComparison.Ordinal))
-                throw new CommandLineException($"--record: '{path}' is the game's save file; name another file");
-            // A FIFO would block the game until something reads it; a directory or a device is no recording.
-            if (FileProbe.NotAPlainFile(full, mayBeMissing: true) is { } what)
-                throw new CommandLineException($"--record: cannot write '{path}': it is {what}");
-            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
+            file = target.CreateInPlace();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"--record: cannot write '{path}': {e.Message}");
+            throw new CommandLineException($"--record: cannot write '{target.Path}': {e.Message.TrimEnd('.')}");
         }
-        var recorder = new SessionRecorder(file);
+        var recorder = new SessionRecorder(file, report);
         Span<byte> head = stackalloc byte[RecordingFormat.HeaderLength];
         header.WriteTo(head);
         recorder.Write(head);
@@ -55,7 +59,7 @@ internal sealed class SessionRecorder : IDisposable
 
     public void WriteStep(StepInput input)
     {
-        if (_ended) return;
+        if (_ended || Failed) return;
         _steps++;
         var resized = input.WindowWidth != _width || input.WindowHeight != _height;
         if (input.IsIdle && !resized)
@@ -102,7 +106,7 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>Closes the recording with its end mark and step count.</summary>
     public void Complete()
     {
-        if (_ended) return;
+        if (_ended || Failed) return;
         WriteIdle();
         Tag(RecordingFormat.End);
         Ensure(8);
@@ -114,13 +118,14 @@ internal sealed class SessionRecorder : IDisposable
 
     public void Dispose()
     {
+        if (!Failed) Flush();
         try
         {
-            Flush();
-        }
-        finally
-        {
             _file.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was buffered could not be written: already reported by the flush.
         }
     }
 
@@ -136,12 +141,22 @@ internal sealed class SessionRecorder : IDisposable
 
     private void Flush()
     {
-        if (_length > 0)
+        if (Failed) return;
+        try
         {
-            _file.Write(_buffer, 0, _length);
-            _length = 0;
+            if (_length > 0)
+            {
+                _file.Write(_buffer, 0, _length);
+                _length = 0;
+            }
+            _file.Flush();
         }
-        _file.Flush();
+        catch (IOException e)
+        {
+            Failed = true;
+            _length = 0;
+            _report($"--record: cannot write '{Path}': {e.Message.TrimEnd('.')}. The recording stops here; the game plays on and saves, and the run ends with exit code 1");
+        }
     }
 
     private void Write(ReadOnlySpan<byte> bytes)

@@ -1,3 +1,4 @@
+using PocketClinic.Engine.Platform;
 using Raylib_cs;
 
 namespace PocketClinic.Window;
@@ -37,7 +38,8 @@ internal sealed class PreviewSheet : IDisposable
     }
 
     /// <summary>Lays the cells out and writes the sheet; false when the file could not be written.</summary>
-    public bool Save(string path)
+    /// <summary>Null when written, otherwise why not.</summary>
+    public string? Save(OutputFile target)
     {
         var columns = Math.Min(Columns, Math.Max(1, _cells.Count));
         var rows = (_cells.Count + columns - 1) / columns;
@@ -57,7 +59,7 @@ internal sealed class PreviewSheet : IDisposable
                 Raylib.ImageDraw(ref sheet, frame, new Rectangle(0, 0, CellWidth, CellHeight),
                     new Rectangle(x, y + LabelHeight, CellWidth, CellHeight), Color.White);
             }
-            return Raylib.ExportImage(sheet, path);
+            return PngFile.Write(sheet, target);
         }
         finally
         {

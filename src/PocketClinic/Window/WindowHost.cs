@@ -5,6 +5,7 @@ using PocketClinic.Audio;
 using PocketClinic.Cli;
 using PocketClinic.Engine.Hosting;
 using PocketClinic.Engine.Input;
+using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Timing;
 using PocketClinic.Game.Flow;
 using PocketClinic.Hosting;
@@ -119,6 +120,7 @@ public sealed class WindowHost
             world.NotifyFocus(false);
         }
         _session.Recorder?.Complete();
+        if (exitCode == 0 && _session.WriteFailed) exitCode = HeadlessHost.ExitWriteFailed;
         if (_options.ScreenshotFile == null && _options.PreviewLevel == null) Console.WriteLine(summary.Total(world.Clock.Time, _session.Runner.Steps));
         _buttons?.Dispose();
         return exitCode;
@@ -190,12 +192,9 @@ public sealed class WindowHost
     {
         StepTo(_options.ScreenshotAt ?? 0);
         var image = CaptureFrame(scene, canvas, dialogView);
-        var path = Path.GetFullPath(_options.ScreenshotFile!);
-        var saved = Raylib.ExportImage(image, path);
+        var problem = WritePicture("--screenshot", _options.ScreenshotFile!, target => PngFile.Write(image, target));
         Raylib.UnloadImage(image);
-        if (saved) return 0;
-        Console.Error.WriteLine($"PocketClinic: --screenshot: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
-        return 1;
+        return problem == null ? 0 : 1;
     }
 
     /// <summary>Plays the case with its bot through every asked time in turn (they are taken in order of time,
@@ -220,13 +219,27 @@ public sealed class WindowHost
         using var sheet = new PreviewSheet(title);
         for (var i = 0; i < times.Count; i++)
             sheet.Add(frames[i], $"{times[i].ToString("0.##", CultureInfo.InvariantCulture)} s", moments[i]);
-        if (sheet.Save(path))
+        if (WritePicture("--preview", path, sheet.Save) != null) return 1;
+        Console.WriteLine(path);
+        return 0;
+    }
+
+    /// <summary>Claims the file again (the run took a while; the file may have changed) and writes it; the problem,
+    /// if any, goes to stderr as one line, and the progress is saved all the same.</summary>
+    private string? WritePicture(string option, string path, Func<OutputFile, string?> write)
+    {
+        string? problem;
+        try
         {
-            Console.WriteLine(path);
-            return 0;
+            problem = write(OutputTargets.Claim(option, path, _options, png: true));
         }
-        Console.Error.WriteLine($"PocketClinic: --preview: could not write '{path}': {ScreenshotTarget.Problem(path) ?? "the picture could not be encoded"}");
-        return 1;
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"PocketClinic: {e.Message}");
+            return e.Message;
+        }
+        if (problem != null) Console.Error.WriteLine($"PocketClinic: {option}: could not write '{Path.GetFullPath(path)}': {problem}");
+        return problem;
     }
 
     public static string PreviewDefaultFile(int level, bool wrong) => wrong ? $"case-{level}-wrong.png" : $"case-{level}.png";

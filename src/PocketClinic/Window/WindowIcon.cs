@@ -1,4 +1,5 @@
 using PocketClinic.Content.Pictures;
+using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.UI;
 using Raylib_cs;
 
@@ -19,12 +20,12 @@ internal static unsafe class WindowIcon
     }
 
     /// <summary>Writes the icon: a Windows icon (<c>.ico</c>) or a macOS one (<c>.icns</c>) with every size those
-    /// systems show, for the packages; otherwise a PNG of <paramref name="size"/> pixels, for a desktop launcher. False
-    /// when the file cannot be written.</summary>
-    public static bool Save(string path, int size)
+    /// systems show, for the packages; otherwise a PNG of <paramref name="size"/> pixels, for a desktop launcher. Null
+    /// when written, otherwise why not.</summary>
+    public static string? Save(OutputFile target, int size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var bytes = Path.GetExtension(path).ToLowerInvariant() switch
+        var bytes = Path.GetExtension(target.Path).ToLowerInvariant() switch
         {
             ".ico" => IcoFile.Pack([.. IcoFile.Sizes.Select(s => (s, Png(s)))]),
             ".icns" => IcnsFile.Pack([.. IcnsFile.Chunks.Select(c => (c.Type, Png(c.Size)))]),
@@ -32,12 +33,12 @@ internal static unsafe class WindowIcon
         };
         try
         {
-            File.WriteAllBytes(path, bytes);
-            return true;
+            target.Write(bytes);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return (e.InnerException ?? e).Message.TrimEnd('.');
         }
     }
 
@@ -45,20 +46,8 @@ internal static unsafe class WindowIcon
     private static byte[] Png(int size)
     {
         var pixels = AppIconArt.Draw(size);
-        var length = 0;
-        byte* png;
         fixed (byte* data = pixels.Rgba)
-        fixed (byte* type = ".png\0"u8)
-            png = Raylib.ExportImageToMemory(ImageOf(pixels, data), (sbyte*)type, &length);
-        if (png == null) throw new InvalidOperationException("raylib could not encode the icon as a PNG");
-        try
-        {
-            return new ReadOnlySpan<byte>(png, length).ToArray();
-        }
-        finally
-        {
-            Raylib.MemFree(png);
-        }
+            return PngFile.Encode(ImageOf(pixels, data)) ?? throw new InvalidOperationException("raylib could not encode the icon as a PNG");
     }
 
     /// <summary>raylib's view of the pixels; valid while <paramref name="data"/> stays pinned.</summary>

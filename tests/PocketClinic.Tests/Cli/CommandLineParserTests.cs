@@ -133,8 +133,8 @@ public class CommandLineParserTests
             File.Delete(path);
         }
         var errors = new StringWriter();
-        Assert.Equal(1, Program.Run(["--icon", "/no/such/folder/icon.png"], new StringWriter(), errors));
-        Assert.StartsWith("PocketClinic: --icon: could not write", errors.ToString());
+        Assert.Equal(2, Program.Run(["--icon", "/no/such/folder/icon.png"], new StringWriter(), errors));
+        Assert.StartsWith("PocketClinic: --icon: cannot write '/no/such/folder/icon.png': there is no directory", errors.ToString());
     }
 
     [Fact]

@@ -21,16 +21,18 @@ public class OtherUserSaveTests : IDisposable
 
     public void Dispose() => _work.Dispose();
 
-    public static TheoryData<string, string> Cases => new()
+    /// <summary>What the player's game meets → the words of its one line, and its exit code: a save it tried to
+    /// write and could not ends the run with 1 (it said 0, success); one it left alone on purpose, with 0.</summary>
+    public static TheoryData<string, string, int> Cases => new()
     {
-        { "a read-only data directory", "cannot save the progress" },
-        { "a save of mode 000", "cannot be opened" },
-        { "a save of another user", "cannot be opened" },
+        { "a read-only data directory", "cannot save the progress", 1 },
+        { "a save of mode 000", "cannot be opened", 0 },
+        { "a save of another user", "cannot be opened", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task A_save_the_player_may_not_replace_is_kept_as_it_was(string what, string expected)
+    public async Task A_save_the_player_may_not_replace_is_kept_as_it_was(string what, string expected, int exitCode)
     {
         Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"), "Setting up another user's files needs root and setpriv.");
         var dataDir = Path.Combine(_work.Path, "data");
@@ -50,7 +52,7 @@ public class OtherUserSaveTests : IDisposable
         var run = await AppRun.RunAsync(["--headless", "--autoplay", "correct", "--levels", "1", "--seed", "1", "--data-dir", dataDir],
             start => start.Environment["HOME"] = _work.Path, asUser: Nobody);
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(expected, Assert.Single(run.ErrorLines));
         Assert.Equal(before, File.ReadAllBytes(save));
     }

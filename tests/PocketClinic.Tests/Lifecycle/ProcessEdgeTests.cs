@@ -201,7 +201,7 @@ public class ProcessEdgeTests : IDisposable
 
     /// <summary>The path is tried before the run goes to --at (an hour of game time here), with the system's reason.</summary>
     [Theory]
-    [InlineData("missing/directory/frame.png", "Could not find a part of the path")]
+    [InlineData("missing/directory/frame.png", "there is no directory")]
     [InlineData("frame.jpg", "must end in .png")]
     [InlineData("a-directory.png", "is a directory")]
     public async Task A_screenshot_path_that_cannot_be_written_fails_at_once_and_says_why(string name, string reason)
