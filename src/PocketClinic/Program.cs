@@ -35,9 +35,8 @@ internal static class Program
         int code;
         using (var signals = new ShutdownSignals())
             code = Run(args, output, log ?? errors, signals, refusalNotices: route == NoticeRoute.Refusals);
-        if (log?.Message() is { } message && DisplayProblem() == null)
-            NoticeWindow.Show(GameSession.ProductName,
-                code == 0 ? "Pocket Clinic reported a problem." : "Pocket Clinic stopped.", message);
+        if (log?.Message() is { } message)
+            ShowNotice(code == 0 ? "Pocket Clinic reported a problem." : "Pocket Clinic stopped.", message, GameSession.ProductName);
         return code;
     }
 
@@ -300,15 +299,18 @@ internal static class Program
     /// A refusal shown in a small window, for a game started where nobody reads stderr, wherever a window can be
     /// shown at all: on any X server that answers. raylib draws it where it can open a window; where it cannot (the
     /// server's OpenGL too old or missing, or raylib's library missing) the X server draws a plain one itself. With
-    /// no display there is only the line on stderr.
+    /// no display there is only the line on stderr. On Windows, without raylib's library, the system's message box
+    /// says it.
     /// </summary>
-    private static void ShowNotice(string heading, string message)
+    private static void ShowNotice(string heading, string message, string? title = null)
     {
-        var title = $"{GameSession.ProductName}: not started";
+        title ??= $"{GameSession.ProductName}: not started";
         if (DisplayProblem() == null && RaylibLibrary.Loads)
             NoticeWindow.Show(title, heading, message);
         else if (OperatingSystem.IsLinux() && DisplayProbe.Connection != 0)
             XlibNoticeWindow.Show(DisplayProbe.Connection, title, heading, message);
+        else if (OperatingSystem.IsWindows())
+            WindowsMessageBox.Show(title, $"{heading}\n\n{message}");
     }
 
     /// <summary>
