@@ -27,7 +27,8 @@ internal static class CommandLineParser
             --out FILE                   the sheet's file (default case-N.png, case-N-wrong.png)
           --record FILE                  write down every step's input, to replay the run
           --replay FILE                  play a recorded run again (its seed, bot and level come with it)
-          --icon FILE                    save the game's icon as PNG (for a desktop launcher), quit
+          --icon FILE                    save the game's icon as PNG (for a desktop launcher), quit;
+                                         a FILE ending in .ico or .icns gets a Windows or macOS icon
           --version                      print the version
           --help                         this text
         """;
