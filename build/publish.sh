@@ -6,6 +6,7 @@
 #   pocket-clinic-VERSION-osx-arm64.tar.gz   Pocket Clinic.app for Apple silicon Macs: the single-file executable and
 #                                            libraylib.dylib in Contents/MacOS, icon and content in Contents/Resources
 #   pocket-clinic-VERSION-osx-x64.tar.gz     the same for Intel Macs
+# Each has the content folder (levels, typeface), LICENSE and THIRD-PARTY-NOTICES.
 # NativeAOT needs the target's own linker and system libraries, so only the Linux build is native here; the others
 # are single-file ReadyToRun builds (precompiled, the .NET runtime inside, nothing to install).
 #
@@ -99,6 +100,20 @@ publish() {
   if grep -E ': warning [A-Z]+[0-9]+' "$log" >&2; then echo "publish: $rid has warnings" >&2; exit 1; fi
   rm -f "$log"
   find "$dir" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.xml' \) -delete
+  notices "$rid" "$dir"
+}
+
+# Every package carries the game's licence and the notices of what it contains; those end with the .NET runtime's
+# own, from the runtime pack this build was made with.
+notices() {
+  local rid=$1 dir=$2 runtime pack
+  runtime=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion 2>/dev/null)
+  pack=${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.$rid/$runtime/THIRD-PARTY-NOTICES.TXT
+  [ -f "$pack" ] || pack=${NUGET_PACKAGES:-$HOME/.nuget/packages}/runtime.$rid.microsoft.dotnet.ilcompiler/$runtime/THIRD-PARTY-NOTICES.TXT
+  [ -f "$pack" ] || { echo "publish: no third-party notices of the .NET runtime $runtime for $rid" >&2; exit 1; }
+  cp LICENSE "$dir/LICENSE"
+  { cat THIRD-PARTY-NOTICES; printf '\n\nThe .NET runtime %s: its own third-party notices\n-----------------------------------------------\n\n' "$runtime"
+    cat "$pack"; } >"$dir/THIRD-PARTY-NOTICES"
 }
 
 for rid in "${targets[@]}"; do
