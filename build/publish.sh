@@ -60,6 +60,9 @@ make_app() {
   mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
   mv "$built/PocketClinic" "$built/libraylib.dylib" "$app/Contents/MacOS/"
   mv "$built/content" "$app/Contents/Resources/"
+  # The licences travel inside the app and, for a reader of the download, beside it as well.
+  cp "$built/LICENSE" "$built/THIRD-PARTY-NOTICES" "$(dirname "$app")/"
+  mv "$built/LICENSE" "$built/THIRD-PARTY-NOTICES" "$app/Contents/Resources/"
   rmdir "$built" || { echo "publish: the macOS build has files the app does not place: $(ls "$built")" >&2; exit 1; }
   chmod +x "$app/Contents/MacOS/PocketClinic"
   host_game --icon "$app/Contents/Resources/PocketClinic.icns"
