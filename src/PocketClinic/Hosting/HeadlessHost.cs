@@ -35,7 +35,7 @@ internal static class HeadlessHost
             session.Step(input);
             if (limits.Stalled(session.Results, world.Clock.Time))
             {
-                (errors ?? Console.Error).WriteLine(StallMessage(session));
+                (errors ?? Console.Error).WriteLine(StallMessage(session, options));
                 exitCode = ExitStalled;
                 break;
             }
@@ -48,7 +48,7 @@ internal static class HeadlessHost
         return exitCode;
     }
 
-    public static string StallMessage(GameSession session) =>
-        $"PocketClinic: --levels: no result from level {session.Game?.mLevelNo ?? 0} (counted from 0) " +
+    public static string StallMessage(GameSession session, AppOptions options) =>
+        $"PocketClinic: {(options.Levels == null && options.ReplayFile != null ? "--replay" : "--levels")}: no result from level {session.Game?.mLevelNo ?? 0} (counted from 0) " +
         $"within {RunLimits.StallSeconds / 60:F0} minutes of game time; stopped";
 }

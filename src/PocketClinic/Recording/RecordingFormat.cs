@@ -25,6 +25,10 @@ internal static class RecordingFormat
     public const byte Idle = 7;
     public const byte End = 8;
 
+    /// <summary>The most steps a recording may hold: a week of play. A file that claims more, in its idle counts or
+    /// its end mark, is no recording of a game.</summary>
+    public const long MaxSteps = 7L * 24 * 60 * 60 * 60;
+
     /// <summary>Autoplay modes by their number in the file; 0 is a human at the controls.</summary>
     public static readonly string?[] AutoplayModes = [null, "correct", "wrong", "random"];
 }

@@ -141,12 +141,13 @@ internal sealed class SessionReplay
             switch (tag)
             {
                 case RecordingFormat.EndStep:
+                    if (steps == RecordingFormat.MaxSteps) throw Damaged(path, at - 1);
                     steps++;
                     inStep = false;
                     break;
                 case RecordingFormat.Idle:
                     var idle = BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at));
-                    if (inStep || idle == 0) throw Damaged(path, at - 1);
+                    if (inStep || idle == 0 || steps + idle > RecordingFormat.MaxSteps) throw Damaged(path, at - 1);
                     steps += idle;
                     break;
                 case RecordingFormat.End:

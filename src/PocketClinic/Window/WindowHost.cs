@@ -149,7 +149,7 @@ public sealed class WindowHost
                 if (_session.QuitRequested || _limits.Reached(_session.SettledResults, world.Clock.Time)) return 0;
                 if (_limits.Stalled(_session.Results, world.Clock.Time))
                 {
-                    Console.Error.WriteLine(HeadlessHost.StallMessage(_session));
+                    Console.Error.WriteLine(HeadlessHost.StallMessage(_session, _options));
                     return HeadlessHost.ExitStalled;
                 }
             }

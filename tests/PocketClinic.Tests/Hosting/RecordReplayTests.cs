@@ -111,6 +111,28 @@ public sealed class RecordReplayTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "SaveData.sd")));
     }
 
+    /// <summary>A recording of 75 bytes whose one idle count asked for four billion steps ran for about an hour.
+    /// idle steps asked for → the exit code and the words of the one line.</summary>
+    [Theory]
+    [InlineData(uint.MaxValue, 2, "is damaged at byte")]
+    [InlineData(RecordingFormat.MaxSteps - 1, 1, "--replay: no result from level")]
+    public async Task A_crafted_recording_of_endless_idle_steps_is_refused_or_stopped_by_the_stall_rule(long idle, int exitCode, string words)
+    {
+        var path = Path.Combine(_work, "crafted.pcrec");
+        var file = new byte[RecordingFormat.HeaderLength + 5 + 9];
+        File.ReadAllBytes(PluckerSession).AsSpan(0, RecordingFormat.HeaderLength).CopyTo(file);
+        file[RecordingFormat.HeaderLength] = RecordingFormat.Idle;
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(RecordingFormat.HeaderLength + 1), (uint)idle);
+        file[RecordingFormat.HeaderLength + 5] = RecordingFormat.End;
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(RecordingFormat.HeaderLength + 6), idle);
+        File.WriteAllBytes(path, file);
+
+        var run = await Fixtures.AppRun.RunAsync(["--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "d")]);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(words, Assert.Single(run.ErrorLines));
+    }
+
     [Fact]
     public void A_replay_of_something_that_is_no_file_is_refused_rather_than_waited_on()
     {
