@@ -8,6 +8,7 @@ using PocketClinic.Game.Effects;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using static PocketClinic.Game.Tools.ToolServices;
+using static PocketClinic.Game.Tools.TouchToolSteps;
 
 namespace PocketClinic.Game.Tools;
 
@@ -48,7 +49,7 @@ public sealed class BPMachineController : Behaviour
 
     public void CallStart(int levelNo)
     {
-        mAnimator.Controller = mRuntimeAnimatorControllers[levelNo];
+        UseLevelAnimation(mAnimator, mRuntimeAnimatorControllers, levelNo);
         var bar = mBar.Transform.LocalPosition;
         mBar.Transform.LocalPosition = bar with { Y = mBarOriginalY };
         mTextBPHigh.Text = "0";
@@ -81,8 +82,7 @@ public sealed class BPMachineController : Behaviour
 
     protected override void Update()
     {
-        if (mCanCheck && World.Input.Pressed && World.ScreenPointRaycast(World.Input.Position, out var hit) && hit.Tag == PumpTag &&
-            mPumpedCount < mTotalPumps)
+        if (mCanCheck && PressedOn(World, PumpTag, out _) && mPumpedCount < mTotalPumps)
         {
             FillBar();
             mCanCheck = false;
@@ -122,11 +122,7 @@ public sealed class BPMachineController : Behaviour
     public void CheckCompleted() => Manager.mPatientController.CallAnimation(PatientAnimations.BPOut);
 
     /// <summary>Raised at the end of the closing animation.</summary>
-    public void FinishCallBack()
-    {
-        Manager.FStepCompleted();
-        GameObject.SetActive(false);
-    }
+    public void FinishCallBack() => ReportAndPutAway(this);
 
     private static EffectTextCount Reading(TextMesh text) => text.GameObject.GetRequiredComponent<EffectTextCount>();
 

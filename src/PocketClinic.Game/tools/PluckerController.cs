@@ -5,6 +5,7 @@ using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using static PocketClinic.Game.Tools.ToolServices;
+using static PocketClinic.Game.Tools.TouchToolSteps;
 
 namespace PocketClinic.Game.Tools;
 
@@ -31,7 +32,7 @@ public sealed class PluckerController : Behaviour
 
     public void CallStart(int levelNo)
     {
-        mAnimator.Controller = mRuntimeAnimatorControllers[levelNo];
+        UseLevelAnimation(mAnimator, mRuntimeAnimatorControllers, levelNo);
         var manager = Manager;
         manager.mHintSwipe.SetActive(true);
         CallAnimation(AnimationsPlucker.Start);
@@ -71,9 +72,9 @@ public sealed class PluckerController : Behaviour
             var dt = World.Clock.DeltaTime;
             mTimer += dt;
             // May pass 1 by up to a frame in the completing frame; the bar simply shows full.
-            mProgressBar!.FillAmount = mTimer / mTotalTime;
+            var done = FillByHold(mProgressBar!, mTimer, mTotalTime);
             Transform.RotateLocal(Vector3.UnitX, TwistDegreesPerSecond * dt);
-            if (mTimer >= mTotalTime)
+            if (done)
             {
                 PluckerCompleted();
                 mCanRemove = false;
@@ -99,7 +100,6 @@ public sealed class PluckerController : Behaviour
         var manager = Manager;
         manager.mPatientController.CallAnimation(PatientAnimations.PluckerOut);
         manager.mPatientController.CloseFoot();
-        manager.FStepCompleted();
-        GameObject.SetActive(false);
+        ReportAndPutAway(this);
     }
 }

@@ -5,6 +5,7 @@ using PocketClinic.Engine.UI;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using static PocketClinic.Game.Tools.ToolServices;
+using static PocketClinic.Game.Tools.TouchToolSteps;
 
 namespace PocketClinic.Game.Tools;
 
@@ -37,7 +38,7 @@ public sealed class ScannerController : Behaviour
 
     public void CallStart(int levelNo)
     {
-        mAnimator.Controller = mRuntimeAnimatorControllers[levelNo];
+        UseLevelAnimation(mAnimator, mRuntimeAnimatorControllers, levelNo);
         var manager = Manager;
         mProgressBar = manager.mProgressBarFill;
         manager.mPatientController.mTreatmentTool!.SetActive(false);
@@ -104,8 +105,7 @@ public sealed class ScannerController : Behaviour
             mShowingScanned = true;
             manager.mPatientController.mTreatmentTool!.SetActive(true);
         }
-        mProgressBar!.FillAmount = mScannedTime / mTotalScanTime;
-        if (mScannedTime >= mTotalScanTime)
+        if (FillByHold(mProgressBar!, mScannedTime, mTotalScanTime))
         {
             mScannedTime = mTotalScanTime;
             ScannerCompleted();

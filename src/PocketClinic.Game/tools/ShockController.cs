@@ -6,6 +6,7 @@ using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
 using PocketClinic.Game.Patient;
 using static PocketClinic.Game.Tools.ToolServices;
+using static PocketClinic.Game.Tools.TouchToolSteps;
 
 namespace PocketClinic.Game.Tools;
 
@@ -28,7 +29,7 @@ public sealed class ShockController : Behaviour
 
     public void CallStart(int levelNo)
     {
-        mAnimator.Controller = mRuntimeAnimatorControllers[levelNo];
+        UseLevelAnimation(mAnimator, mRuntimeAnimatorControllers, levelNo);
         CallAnimations(AnimationsShock.Start);
     }
 
@@ -41,8 +42,7 @@ public sealed class ShockController : Behaviour
 
     protected override void Update()
     {
-        if (!mCanCheck || !World.Input.Pressed) return;
-        if (!World.ScreenPointRaycast(World.Input.Position, out var hit) || hit.Tag != LeverTag) return;
+        if (!mCanCheck || !PressedOn(World, LeverTag, out _)) return;
         CallAnimations(AnimationsShock.Lever);
         var manager = Manager;
         manager.CloseHint();

@@ -6,6 +6,7 @@ using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.Tweening;
 using PocketClinic.Game.Flow;
 using static PocketClinic.Game.Tools.ToolServices;
+using static PocketClinic.Game.Tools.TouchToolSteps;
 
 namespace PocketClinic.Game.Tools;
 
@@ -45,7 +46,7 @@ public sealed class StethoscopeController : Behaviour
 
     public void CallStart(List<GameObject> toolPoints, int levelNo)
     {
-        mAnimator.Controller = mRuntimeAnimatorControllers[levelNo];
+        UseLevelAnimation(mAnimator, mRuntimeAnimatorControllers, levelNo);
         mToolPoints = toolPoints;
         mPointsChecked = 0;
         mPointsToCheck = new List<int>();
@@ -81,8 +82,7 @@ public sealed class StethoscopeController : Behaviour
 
     protected override void Update()
     {
-        if (!mCheck || !World.Input.Pressed) return;
-        if (!World.ScreenPointRaycast(World.Input.Position, out var hit) || hit.Tag != PointTag) return;
+        if (!mCheck || !PressedOn(World, PointTag, out var hit)) return;
         switch (hit.Name)
         {
             case "1":
