@@ -1,5 +1,6 @@
 using PocketClinic.Audio;
 using PocketClinic.Cli;
+using PocketClinic.Content.Levels;
 using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Game.Save;
@@ -187,7 +188,17 @@ internal static class Program
             if (refusalNotices) ShowNotice("Pocket Clinic cannot start.", problem);
             return ExitNoDisplay;
         }
-        return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio, replay);
+        Func<GameSession, LiveReload>? reload = null;
+        if (options.FollowsLevelFile)
+        {
+            // The successors are built as the first session was, with a bot that can bring a rebuilt case back to
+            // the step the designer was at.
+            var successorOptions = options with { Autoplay = options.Autoplay ?? "correct" };
+            reload = _ => new LiveReload(options.ContentFile ?? LevelFileLoader.ShippedPath,
+                () => GameSession.Create(successorOptions, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, successor: true), errors);
+        }
+        return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio, replay, reload,
+            session => PrepareInWindow(session, errors, signals));
     }
 
     /// <summary>The built session, made ready to play in the window already open; or the exit code of a refusal.</summary>
@@ -202,6 +213,12 @@ internal static class Program
         {
             return (null, Refuse(e, errors, showNotice: false));
         }
+        PrepareInWindow(session, errors, signals);
+        return (session, 0);
+    }
+
+    private static void PrepareInWindow(GameSession session, TextWriter errors, ShutdownSignals? signals)
+    {
         Prepare(session, errors, signals);
         // A display server that goes away takes the window with it, but not the progress.
         XConnectionWatch.Install(() =>
@@ -209,7 +226,6 @@ internal static class Program
             errors.WriteLine("PocketClinic: the connection to the display was lost; the progress is saved and the game ends");
             session.World.NotifyFocus(false);
         });
-        return (session, 0);
     }
 
     /// <summary>A replay brings its own seed, bot and level; a recorded run needs a seed it can write down.</summary>

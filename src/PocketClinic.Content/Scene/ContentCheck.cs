@@ -41,24 +41,27 @@ public static class ContentCheck
             return Placed(found.Found, text);
         }
         found.Guard(null, () => LevelCheck.Run(file, fileName, GameScene.Catalog, problems: found));
-        if (!found.FileAtFault) CheckBuilt(file, fileName, found);
+        if (!found.FileAtFault)
+        {
+            var passed = Enumerable.Range(0, file.Levels.Count).Where(i => !found.LevelsAtFault.Contains(i)).ToList();
+            foreach (var problem in CheckBuilt(file, fileName, passed)) found.Add(problem);
+        }
         return Placed(found.Found, text);
     }
 
-    /// <summary>Builds the levels that passed the file check, as the game would, and checks what it built.</summary>
-    private static void CheckBuilt(LevelFile file, string fileName, ContentProblems found)
+    /// <summary>Builds <paramref name="levels"/> (from 0) of a file they passed the file check of, in a world of
+    /// their own, as the game would, and checks what it built: the problems, each of its level in the file.</summary>
+    internal static IReadOnlyList<ContentProblem> CheckBuilt(LevelFile file, string fileName, IReadOnlyList<int> levels)
     {
-        var passed = Enumerable.Range(0, file.Levels.Count).Where(i => !found.LevelsAtFault.Contains(i)).ToList();
-        if (passed.Count == 0) return;
+        if (levels.Count == 0) return [];
         var built = ContentProblems.Collect();
         using (var world = new World(new PlatformServices(), seed: 0))
         {
-            var levels = new LevelFile { Views = file.Views, Levels = passed.Select(i => file.Levels[i]).ToList() };
-            built.Guard(null, () => GameScene.Build(world, levels, fileName, new GameSceneOptions(CheckStaging: true), built));
+            var part = new LevelFile { Views = file.Views, Levels = levels.Select(i => file.Levels[i]).ToList() };
+            built.Guard(null, () => GameScene.Build(world, part, fileName, new GameSceneOptions(CheckStaging: true), built));
         }
         // The built scene counts only the levels it was given; the designer counts the file's.
-        foreach (var problem in built.Found)
-            found.Add(problem.Level is { } level ? problem with { Level = passed[level] } : problem);
+        return built.Found.Select(p => p.Level is { } level ? p with { Level = levels[level] } : p).ToList();
     }
 
     private static IReadOnlyList<ContentProblem> Placed(IReadOnlyList<ContentProblem> problems, ReadOnlySpan<byte> text)

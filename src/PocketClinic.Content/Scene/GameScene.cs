@@ -64,7 +64,17 @@ public static class GameScene
         var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
         game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
         if (options.StagingChecked)
-            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems);
+        {
+            var due = options.Staging?.Due(file, fileName);
+            var found = problems.Found.Count;
+            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems, due);
+            if (options.Staging is { } record && due is { Count: > 0 })
+            {
+                var failed = problems.Found.Skip(found).Select(p => p.Level).ToHashSet();
+                record.Add(due.Where(i => !failed.Contains(i)).Select(i => record.Keys[i]));
+                record.Save();
+            }
+        }
 
         game.mIsDebug = options.DebugLevel != null;
         game.mDebugLevelNo = options.DebugLevel ?? 1;

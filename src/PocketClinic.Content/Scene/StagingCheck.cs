@@ -56,13 +56,15 @@ internal sealed class StagingCheck
     /// <param name="aims">One per level, as the tools were built with.</param>
     /// <param name="camera">The camera the player looks through (its field of view and near clip count).</param>
     /// <param name="problems">Where the problems go; by default the first is thrown.</param>
+    /// <param name="only">The levels (from 0) to check; null for all.</param>
     public static void Run(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
-        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems? problems = null) =>
-        new StagingCheck(file, fileName, levels, tools, aims, camera, problems ?? ContentProblems.FirstStops()).Run();
+        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems? problems = null, IReadOnlyList<int>? only = null) =>
+        new StagingCheck(file, fileName, levels, tools, aims, camera, problems ?? ContentProblems.FirstStops()).Run(only);
 
-    private void Run()
+    /// <param name="only">The levels (from 0) to check; null for all.</param>
+    private void Run(IReadOnlyList<int>? only)
     {
-        for (var level = 0; level < _levels.Count; level++)
+        foreach (var level in only ?? Enumerable.Range(0, _levels.Count))
         {
             var built = _levels[level];
             // The camera waits at the path's views through every clip the patient plays there; at a tool's view the

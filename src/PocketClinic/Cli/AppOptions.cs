@@ -30,8 +30,15 @@ public sealed record AppOptions
     public string? ReplayFile { get; init; }
     /// <summary>A level file to check and report on, every problem a line, instead of playing.</summary>
     public string? CheckFile { get; init; }
+    /// <summary>Follow the level file in a window: a saved change rebuilds the case being played.</summary>
+    public bool Watch { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     /// <summary>Where to save the game's icon as a PNG (for a desktop launcher) instead of playing.</summary>
     public string? IconFile { get; init; }
+
+    /// <summary>A designer's game in a window follows its level file: asked for, or implied by a file of one's own. A
+    /// recording, a replay, a screenshot and a preview need the file to stay as it was when they began.</summary>
+    public bool FollowsLevelFile => (Watch || ContentFile != null) && !Headless && RecordFile == null && ReplayFile == null
+        && ScreenshotFile == null && PreviewLevel == null;
 }

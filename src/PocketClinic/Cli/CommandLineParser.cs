@@ -19,6 +19,8 @@ internal static class CommandLineParser
           --debug-level N                always build level N (from 1)
           --screenshot FILE --at S       in a window: run to game time S, save that frame as PNG, quit
           --content FILE                 load levels from another file
+          --watch                        in a window: a saved change to the level file rebuilds the
+                                         case being played (always on with --content)
           --check FILE                   check a level file: every problem as FILE:LINE:COLUMN:
                                          level N "label", field: message; exit 0 when clean, else 2
           --preview N --at T1,T2,...     in a window: play case N with the bot and save a contact
@@ -62,6 +64,7 @@ internal static class CommandLineParser
                 "--at" => Times(options, out at, args, ref i, arg),
                 "--content" => options with { ContentFile = Text(args, ref i, arg) },
                 "--check" => options with { CheckFile = Text(args, ref i, arg) },
+                "--watch" => options with { Watch = true },
                 "--preview" => options with { PreviewLevel = WholeNumber(args, ref i, arg, minimum: 1) },
                 "--wrong" => options with { PreviewWrong = true },
                 "--out" => options with { PreviewFile = Text(args, ref i, arg) },
@@ -77,6 +80,8 @@ internal static class CommandLineParser
             if (seen.Count > 1) throw new CommandLineException("--check FILE is given alone: it checks the file and plays nothing");
             return options;
         }
+        if (options.Watch && (options.Headless || options.RecordFile != null || options.ReplayFile != null || options.ScreenshotFile != null || options.PreviewLevel != null))
+            throw new CommandLineException("--watch follows the level file in a window played by hand or a bot; it cannot be combined with --headless, --record, --replay, --screenshot or --preview");
         if (options.PreviewLevel != null) return Preview(options, at);
         if (options.PreviewWrong || options.PreviewFile != null)
             throw new CommandLineException($"{(options.PreviewWrong ? "--wrong" : "--out")} only goes with --preview N");

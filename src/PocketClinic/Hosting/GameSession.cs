@@ -75,12 +75,15 @@ public sealed class GameSession : IDisposable
     /// <see cref="DataDirectoryInUseException"/> when another game runs over the same data directory, and
     /// <see cref="LockFileUnusableException"/> when its lock file may not be opened.
     /// </summary>
+    /// <param name="successor">Built to take the place of a session of this process, which holds the data directory
+    /// and hands it over (<see cref="TakeOver"/>): a level file reloaded while the game runs.</param>
     public static GameSession Create(AppOptions options, IAudioOutput audio, int screenWidth, int screenHeight,
-        Func<GameSession, GameManager?>? buildScene = null, Action? levelFileChecked = null)
+        Func<GameSession, GameManager?>? buildScene = null, Action? levelFileChecked = null, bool successor = false)
     {
         if (options.ContentFile != null && !File.Exists(options.ContentFile))
             throw new CommandLineException($"--content: there is no file '{options.ContentFile}'");
         var dataDirectory = DataDirectoryChoice.Prepare(options.DataDirectory, ProductName);
+        if (successor) return Build(options, audio, screenWidth, screenHeight, buildScene, dataDirectory, levelFileChecked);
         var directoryLock = TakeDataDirectory(dataDirectory);
         try
         {
@@ -93,6 +96,15 @@ public sealed class GameSession : IDisposable
             directoryLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>This session, built as a successor, takes the data directory's lock over from
+    /// <paramref name="predecessor"/>, which the caller then disposes.</summary>
+    public void TakeOver(GameSession predecessor)
+    {
+        _directoryLock = predecessor._directoryLock;
+        predecessor._directoryLock = null;
+        _signals = predecessor._signals;
     }
 
     /// <summary>The data directory's lock, held until the session is disposed: one game per save.</summary>
@@ -127,7 +139,7 @@ public sealed class GameSession : IDisposable
         bridge.Register(ExitDialogActivity.NativeClassName, () => new ExitDialogActivity(dialog));
 
         var session = new GameSession(world, application, dialog, shake);
-        var game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options, levelFileChecked);
+        var game = buildScene != null ? buildScene(session) : BuildShippedScene(session, options, dataDirectory, levelFileChecked);
         if (game != null)
         {
             session.Game = game;
@@ -157,8 +169,47 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    private static GameManager BuildShippedScene(GameSession session, AppOptions options, Action? levelFileChecked) =>
-        GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel), levelFileChecked);
+    private static GameManager BuildShippedScene(GameSession session, AppOptions options, string dataDirectory, Action? levelFileChecked)
+    {
+        // A designer's file is held to the staging check; what passed it once is remembered beside the save.
+        if (options.ContentFile != null)
+            session.Staging = StagingRecord.Open(Path.Combine(dataDirectory, StagingRecord.FileName), PlayedLevel(options, dataDirectory));
+        return GameScene.Build(session.World, new GameSceneOptions(options.ContentFile, options.DebugLevel, Staging: session.Staging), levelFileChecked);
+    }
+
+    /// <summary>The level (from 0) the game will build first: the debug level, or the one the save has reached.</summary>
+    private static int? PlayedLevel(AppOptions options, string dataDirectory)
+    {
+        if (options.DebugLevel is { } debug) return debug - 1;
+        try
+        {
+            return SaveDataFile.Read(Path.Combine(dataDirectory, Modules.SaveFileName)).mLevelsCompleted;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveDataFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The levels that passed the staging check, for a designer's level file.</summary>
+    public StagingRecord? Staging { get; private set; }
+
+    private Task? _pendingStaging;
+
+    /// <summary>
+    /// Checks, on the pool, the levels whose staging was left for after the start (a file of many levels the record
+    /// has not seen pass): each problem is reported as the game's own problems are, and the game plays on. Called by
+    /// the host once the first frame is out; a second call does nothing.
+    /// </summary>
+    public void CheckPendingStaging()
+    {
+        if (_pendingStaging != null || Staging is not { Pending.Count: > 0 } record) return;
+        var application = Application;
+        _pendingStaging = Task.Run(() =>
+        {
+            foreach (var problem in record.CheckPending()) application.ReportProblem(problem.ToString());
+        });
+    }
 
     /// <summary>The game asked to quit, or the desktop sent it away with a signal.</summary>
     public bool QuitRequested => Application.QuitRequested || _signals?.Received == true;

@@ -33,6 +33,7 @@ internal static class HeadlessHost
         {
             if (replay != null && !replay.ReadStep(input)) break;
             session.Step(input);
+            session.CheckPendingStaging();
             if (limits.Stalled(session.Results, world.Clock.Time))
             {
                 (errors ?? Console.Error).WriteLine(StallMessage(session, options));

@@ -18,7 +18,7 @@ namespace PocketClinic.Hosting;
 public sealed class SessionStartup
 {
     // The scene is built by deep recursion over the level file and the models; give it a main thread's stack.
-    private const int StackBytes = 8 * 1024 * 1024;
+    internal const int StackBytes = 8 * 1024 * 1024;
 
     private readonly ManualResetEventSlim _levelFileChecked = new();
     private readonly Thread _thread;

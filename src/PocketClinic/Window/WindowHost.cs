@@ -30,7 +30,7 @@ public sealed class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    private readonly GameSession _session;
+    private GameSession _session;
     private readonly AppOptions _options;
     private readonly SessionReplay? _replay;
     private readonly RunLimits _limits;
@@ -40,14 +40,25 @@ public sealed class WindowHost
     private XInputButtons? _buttons;
     private readonly ProblemBanner _problem = new();
     private TextPainter? _text;
+    private TextureCache? _textures;
+    private SceneRenderer? _scene;
+    private CanvasRenderer? _canvas;
+    private ExitDialogView? _dialogView;
+    private readonly LiveReload? _reload;
+    private readonly Action<GameSession>? _prepare;
+    private ReloadProblemsView? _reloadProblems;
+    private RunSummary _summary = new();
     private Letterbox _box;
     private bool _focused;
     private Vector2 _sampled = new(float.NaN, float.NaN);
     private double _sampledAt = double.NegativeInfinity;
 
-    private WindowHost(GameSession session, AppOptions options, SessionReplay? replay)
+    private WindowHost(GameSession session, AppOptions options, SessionReplay? replay, Func<GameSession, LiveReload>? reload,
+        Action<GameSession>? prepare)
     {
         _session = session;
+        _reload = reload?.Invoke(session);
+        _prepare = prepare;
         _options = options;
         _replay = replay;
         _limits = new RunLimits(options);
@@ -58,8 +69,10 @@ public sealed class WindowHost
     /// (<paramref name="finishStartup"/>) and plays. The level file has been checked by then; should the rest of the
     /// build still be refused, the window closes again with the refusal's exit code.
     /// </summary>
+    /// <param name="reload">Starts following the level file, for a designer's game (given the first session).</param>
+    /// <param name="prepare">Makes a session that takes the place of another ready to play, as the first was.</param>
     internal static int Run(Func<(GameSession? Session, int ExitCode)> finishStartup, AppOptions options, RaylibAudioOutput audio,
-        SessionReplay? replay = null)
+        SessionReplay? replay = null, Func<GameSession, LiveReload>? reload = null, Action<GameSession>? prepare = null)
     {
         // raylib's own notes would drown the app's one line about a missing sound device; errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -86,8 +99,18 @@ public sealed class WindowHost
         {
             (var session, exitCode) = finishStartup();
             if (session != null)
-                using (session)
-                    exitCode = new WindowHost(session, options, replay).Play(text);
+            {
+                var host = new WindowHost(session, options, replay, reload, prepare);
+                try
+                {
+                    exitCode = host.Play(text);
+                }
+                finally
+                {
+                    host._reload?.Dispose();
+                    host._session.Dispose();
+                }
+            }
         }
         audio.Dispose();
         Raylib.CloseWindow();
@@ -96,39 +119,78 @@ public sealed class WindowHost
 
     private int Play(TextPainter text)
     {
-        var world = _session.World;
         _text = text;
         _buttons = _replay == null ? XInputButtons.TryOpen() : null;
         _focused = Raylib.IsWindowFocused();
         UpdateLetterbox();
-        var summary = new RunSummary();
-        _session.ToolStarted += summary.ToolStarted;
-        if (_options.PreviewLevel == null)
-            _session.LevelEnded += (level, complete) => Console.WriteLine(summary.LevelEnded(level, complete, world.Clock.Time));
+        if (_reload != null) _reloadProblems = new ReloadProblemsView(_reload.Path);
         int exitCode;
-        using (var textures = new TextureCache())
-        using (var scene = new SceneRenderer(world, textures, text))
+        using (_textures = new TextureCache())
         {
-            var canvas = new CanvasRenderer(world, textures, text);
-            var dialogView = new ExitDialogView(_session.Dialog, text);
-            world.Load();
-            exitCode = _options.PreviewLevel != null ? RunToPreview(scene, canvas, dialogView)
-                : _options.ScreenshotFile != null ? RunToScreenshot(scene, canvas, dialogView)
-                : RunPaced(scene, canvas, dialogView);
-            // Closing the window, answering "yes" or reaching the run's limit all end the game the way a phone does:
-            // the game loses focus first, which saves the progress.
-            world.NotifyFocus(false);
+            Stage(_session);
+            try
+            {
+                _session.World.Load();
+                exitCode = _options.PreviewLevel != null ? RunToPreview()
+                    : _options.ScreenshotFile != null ? RunToScreenshot()
+                    : RunPaced();
+                // Closing the window, answering "yes" or reaching the run's limit all end the game the way a phone
+                // does: the game loses focus first, which saves the progress.
+                _session.World.NotifyFocus(false);
+            }
+            finally
+            {
+                _scene?.Dispose();
+            }
         }
         _session.Recorder?.Complete();
         if (exitCode == 0 && _session.WriteFailed) exitCode = HeadlessHost.ExitWriteFailed;
-        if (_options.ScreenshotFile == null && _options.PreviewLevel == null) Console.WriteLine(summary.Total(world.Clock.Time, _session.Runner.Steps));
+        if (_options.ScreenshotFile == null && _options.PreviewLevel == null) Console.WriteLine(_summary.Total(_session.World.Clock.Time, _session.Runner.Steps));
         _buttons?.Dispose();
         return exitCode;
     }
 
-    private int RunPaced(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    /// <summary>Puts <paramref name="session"/> on the stage: its renderers, and its reports into the run's
+    /// summary.</summary>
+    private void Stage(GameSession session)
     {
-        var world = _session.World;
+        var world = session.World;
+        _scene?.Dispose();
+        _scene = new SceneRenderer(world, _textures!, _text!);
+        _canvas = new CanvasRenderer(world, _textures!, _text!);
+        _dialogView = new ExitDialogView(session.Dialog, _text!);
+        session.ToolStarted += _summary.ToolStarted;
+        if (_options.PreviewLevel == null)
+            session.LevelEnded += (level, complete) => Console.WriteLine(_summary.LevelEnded(level, complete, world.Clock.Time));
+    }
+
+    /// <summary>
+    /// A newer version of the level file takes the stage in place of the one playing: the progress is saved, the new
+    /// scene built from it takes over the data directory, and the case being played is played again from its start,
+    /// or, for a player by hand at a step the new version still has, brought to that step's choice at once.
+    /// </summary>
+    private void SwapIn(GameSession fresh)
+    {
+        var old = _session;
+        var (level, step) = PlayedCase(old);
+        old.World.NotifyFocus(false);
+        fresh.TakeOver(old);
+        _prepare?.Invoke(fresh);
+        _session = fresh;
+        old.Dispose();
+        Stage(fresh);
+        LiveCase.Resume(fresh, level, step, _options);
+        var at = step is { } k && fresh.Game is { mGameState: GameState.Play } game && game.mStepsReached == k ? $"at step {k + 1}" : "from its start";
+        Console.Error.WriteLine($"PocketClinic: {Path.GetFileName(_reload!.Path)} reloaded: case {(fresh.Game?.mLevelNo ?? 0) + 1} plays {at}");
+    }
+
+    /// <summary>The case on stage (from 0) and the step whose choice it has reached, or null before the first
+    /// choice and after the result.</summary>
+    private static (int Level, int? Step) PlayedCase(GameSession session) => session.Game is not { } game ? (0, null)
+        : (game.mLevelNo, game.mGameState == GameState.Play ? game.mStepsReached : null);
+
+    private int RunPaced()
+    {
         _clock.Start();
         // The first frame comes after the first step, which puts up the loading page and hides every level but the
         // one to play: a frame before it would draw (and turn into textures) all the levels' patients at once.
@@ -139,6 +201,13 @@ public sealed class WindowHost
         {
             Poll();
             if (Raylib.WindowShouldClose() || _session.QuitRequested) return 0;
+            if (_reload?.TakeReady() is { } fresh)
+            {
+                SwapIn(fresh);
+                // The swap's own time is not owed to the new game as steps to catch up.
+                steps = new RealTimeSteps(_clock.Elapsed.TotalSeconds - FixedStepRunner.StepSecondsExact);
+            }
+            var world = _session.World;
             var now = _clock.Elapsed.TotalSeconds;
             var real = now - last;
             last = now;
@@ -154,7 +223,8 @@ public sealed class WindowHost
                 }
             }
             _session.Shake.Advance((float)real);
-            DrawFrame(scene, canvas, dialogView);
+            DrawFrame();
+            _session.CheckPendingStaging();
             Poll();
             // Pace ourselves instead of waiting for vsync, so the wait is spent polling input.
             nextFrame = Math.Max(nextFrame + FixedStepRunner.StepSecondsExact, _clock.Elapsed.TotalSeconds - FixedStepRunner.StepSecondsExact);
@@ -188,10 +258,10 @@ public sealed class WindowHost
     }
 
     /// <summary>Steps back to back to the requested game time, draws that frame and saves it.</summary>
-    private int RunToScreenshot(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    private int RunToScreenshot()
     {
         StepTo(_options.ScreenshotAt ?? 0);
-        var image = CaptureFrame(scene, canvas, dialogView);
+        var image = CaptureFrame();
         var problem = WritePicture("--screenshot", _options.ScreenshotFile!, target => PngFile.Write(image, target));
         Raylib.UnloadImage(image);
         return problem == null ? 0 : 1;
@@ -199,7 +269,7 @@ public sealed class WindowHost
 
     /// <summary>Plays the case with its bot through every asked time in turn (they are taken in order of time,
     /// shown in the order given), draws the frame of each and saves them on one contact sheet.</summary>
-    private int RunToPreview(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    private int RunToPreview()
     {
         var times = _options.PreviewTimes!;
         var order = Enumerable.Range(0, times.Count).OrderBy(i => times[i]).ToArray();
@@ -210,7 +280,7 @@ public sealed class WindowHost
         foreach (var i in order)
         {
             var reached = StepTo(times[i]);
-            frames[i] = CaptureFrame(scene, canvas, dialogView);
+            frames[i] = CaptureFrame();
             moments[i] = reached ? PreviewMoment(lastTool) : "the game stood still before this time";
         }
         var level = _options.PreviewLevel ?? 1;
@@ -286,38 +356,39 @@ public sealed class WindowHost
     }
 
     /// <summary>The frame of the present step, as the window shows it.</summary>
-    private Image CaptureFrame(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    private Image CaptureFrame()
     {
         Raylib.PollInputEvents();
         UpdateLetterbox();
         // The first frame of a new window can come out blank on some drivers; the second is the one saved.
-        DrawFrame(scene, canvas, dialogView);
+        DrawFrame();
         Raylib.BeginDrawing();
-        DrawPicture(scene, canvas, dialogView);
+        DrawPicture();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         return image;
     }
 
-    private void DrawFrame(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        DrawPicture(scene, canvas, dialogView);
+        DrawPicture();
         Raylib.EndDrawing();
     }
 
-    private void DrawPicture(SceneRenderer scene, CanvasRenderer canvas, ExitDialogView dialogView)
+    private void DrawPicture()
     {
         UpdateLetterbox();
         var picture = new Picture(_box, ShakeOffset());
         // The clear colour is the picture's backdrop; the bars are painted over it last. Filling the backdrop as a
         // rectangle under a room that covers it cost the software renderer a whole extra pass each frame.
         Raylib.ClearBackground(Picture.Backdrop);
-        scene.Draw(picture);
-        canvas.Draw(picture);
-        dialogView.Draw(picture with { Shake = Vector2.Zero });
+        _scene!.Draw(picture);
+        _canvas!.Draw(picture);
+        _dialogView!.Draw(picture with { Shake = Vector2.Zero });
         DrawProblem();
+        if (_reload?.Problems is { } problems && _text != null) _reloadProblems?.Draw(_text, _box, problems);
         DrawBars();
     }
 
