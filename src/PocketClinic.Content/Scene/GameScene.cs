@@ -67,7 +67,8 @@ public static class GameScene
         {
             var due = options.Staging?.Due(file, fileName);
             var found = problems.Found.Count;
-            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems, due);
+            StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems, due,
+                ChoiceFraming.Of(game));
             if (options.Staging is { } record && due is { Count: > 0 })
             {
                 var failed = problems.Found.Skip(found).Select(p => p.Level).ToHashSet();

@@ -40,11 +40,13 @@ internal sealed class StagingCheck
     private readonly IReadOnlyList<ToolAim> _aims;
     private readonly Camera _camera;
     private readonly ContentProblems _problems;
+    private readonly ChoiceFraming? _framing;
 
     private StagingCheck(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
-        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems problems)
+        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems problems, ChoiceFraming? framing)
     {
         _problems = problems;
+        _framing = framing;
         _file = file;
         _fileName = fileName;
         _levels = levels;
@@ -57,9 +59,11 @@ internal sealed class StagingCheck
     /// <param name="camera">The camera the player looks through (its field of view and near clip count).</param>
     /// <param name="problems">Where the problems go; by default the first is thrown.</param>
     /// <param name="only">The levels (from 0) to check; null for all.</param>
+    /// <param name="framing">What covers the treatment view while the player chooses; without it the sore part's
+    /// framing is not checked.</param>
     public static void Run(LevelFile file, string fileName, IReadOnlyList<BuiltLevel> levels, IReadOnlyList<DoctorToolData> tools,
-        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems? problems = null, IReadOnlyList<int>? only = null) =>
-        new StagingCheck(file, fileName, levels, tools, aims, camera, problems ?? ContentProblems.FirstStops()).Run(only);
+        IReadOnlyList<ToolAim> aims, Camera camera, ContentProblems? problems = null, IReadOnlyList<int>? only = null, ChoiceFraming? framing = null) =>
+        new StagingCheck(file, fileName, levels, tools, aims, camera, problems ?? ContentProblems.FirstStops(), framing).Run(only);
 
     /// <param name="only">The levels (from 0) to check; null for all.</param>
     private void Run(IReadOnlyList<int>? only)
@@ -74,6 +78,11 @@ internal sealed class StagingCheck
             var failing = BodyParts(built, sampled, IsFailState);
             var working = new Dictionary<PatientAnimations, List<(string, Vector3, Vector3)>>();
             var data = built.Level;
+            if (_framing != null)
+            {
+                var index = level;
+                _problems.Guard(level, () => CheckFraming(index, built));
+            }
             for (var i = 0; i < data.mPointsCamera.Count; i++)
             {
                 var point = data.mPointsCamera[i];
@@ -97,6 +106,19 @@ internal sealed class StagingCheck
                 }
             }
         }
+    }
+
+    /// <summary>At the treatment view, where every choice is made, the sore part shows beside the options, the Next
+    /// button and the report, and the face is on the screen, at every size.</summary>
+    private void CheckFraming(int level, BuiltLevel built)
+    {
+        if (built.Patient.SoreAnchor is not { } sore) return;
+        var data = built.Level;
+        var view = data.mPointsCamera[^1];
+        var head = Vector3.Transform(new Vector3(0f, 0.13f, 0f), built.Patient.Head.WorldMatrix);
+        foreach (var (width, height) in ScreenSizes)
+            if (_framing!.Problem(view, _camera, sore.Position, head, data.mPatientDetails.mPatientHealthReport, data.mLevelOptionsData.Count, width, height) is { } problem)
+                throw Error(level, $"cameraPath[{data.mPointsCamera.Count - 1}]", $"at the {width}×{height} screen of view {Quote(ViewName(view))}, {problem}");
     }
 
     private void CheckViewClear(int level, List<(string Name, Vector3 Min, Vector3 Max)> bodies, Transform view, string field)

@@ -76,6 +76,33 @@ public sealed class StagingCheckTests
         Assert.StartsWith("small.json: level 6 \"Chest pain\", steps[2].options[1].view: the Shock leaves the 1080×1920 screen of view \"body\"", e.Message);
     }
 
+    private static readonly Dictionary<string, Action<System.Text.Json.Nodes.JsonNode>> Reframings = new()
+    {
+        ["shin under the options"] = t => t.Level(1)["cameraPath"]![1] = "treatment",
+        ["face under the report"] = t => t.Level(0)["views"] = System.Text.Json.Nodes.JsonNode.Parse(
+            """{ "treatment": { "position": [0.3, 1.2, 1.8], "lookAt": [-0.3, 1.0, 0.0] } }"""),
+    };
+
+    public static TheoryData<string, string> Unframed => new()
+    {
+        // The shared treatment view frames a seated patient's middle; a graze on the shin falls under the options.
+        { "shin under the options", "small.json: level 2 \"Grazed shin\", cameraPath[1]: at the 1080×1920 screen of view \"treatment\", the sore part at (399, 455) px is under the options page's Prompt while the options are offered" },
+        // Turned so that the patient stands at the right, the face goes under the report that Next is offered with.
+        { "face under the report", "small.json: level 1 \"Dry cough\", cameraPath[2]: at the 1080×1920 screen of view \"treatment\", the face at (805, 1191) px is under the health report's Level1Report" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unframed))]
+    public void A_shipped_case_whose_sore_part_or_face_is_covered_while_the_player_chooses_is_refused(string breakage, string message)
+    {
+        var tree = ShippedLevels.Tree();
+        Reframings[breakage](tree);
+        using var dir = new TempDirectory();
+        using var world = new World();
+        var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(Write(dir, tree.ToJsonString()))));
+        Assert.Equal(message, e.Message);
+    }
+
     [Fact]
     public void The_small_level_builds()
     {

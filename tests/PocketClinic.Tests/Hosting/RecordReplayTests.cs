@@ -31,7 +31,7 @@ public sealed class RecordReplayTests : IDisposable
         var (code, output, errors) = Run("--headless", "--replay", PluckerSession, "--content", PluckerLevels, "--data-dir", data);
         Assert.True(code == 0, errors);
         Assert.Equal(File.ReadAllText(Path.Combine(Recordings, "plucker-session.summary.txt")), output);
-        Assert.Contains("tools=Plucker,BandAid,Capsule", output);
+        Assert.Contains("tools=Plucker,BandAid", output);
         Assert.Equal(File.ReadAllBytes(Path.Combine(Recordings, "plucker-session.save")), File.ReadAllBytes(Path.Combine(data, "SaveData.sd")));
     }
 

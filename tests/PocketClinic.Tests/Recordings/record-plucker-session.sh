@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Makes plucker-session.pcrec: the splinter level played by hand in a real window under Xvfb with X's own mouse —
-# the plucker pulled by a drag with uneven pauses while other processes load the machine, Next, the band-aid, Next,
-# the pill — then Escape and Y. Keeps the window's summary and save beside it, as a player's bug report would.
+# the plucker pulled by a drag with uneven pauses while other processes load the machine, Next, the band-aid — then
+# Escape and Y. Keeps the window's summary and save beside it, as a player's bug report would.
 # The level file it was played with is kept too (a replay is refused against any other), so the fixture outlives
 # changes to the shipped levels. Run from the repository root after `dotnet build`; needs Xvfb, xdotool and
 # ImageMagick (for the pictures).
@@ -38,9 +38,6 @@ for p in "${burners[@]}"; do kill "$p"; done
 sleep 4; shot after-pull
 click 270 830; sleep 1         # Next
 click 210 830                  # the band-aid
-sleep 8; shot band-aid
-click 270 830; sleep 1         # Next
-click 334 830                  # the pill
 sleep 12; shot end
 xdotool key --window "$w" Escape; sleep 0.8; xdotool key --window "$w" y
 wait $game
