@@ -1,6 +1,7 @@
 using System.Globalization;
 using PocketClinic.BareRaylib.Bare;
 using PocketClinic.BareRaylib.Game;
+using PocketClinic.BareRaylib.Measuring;
 using PocketClinic.BareRaylib.Recording;
 
 namespace PocketClinic.BareRaylib;
@@ -17,6 +18,7 @@ internal static class Program
         Usage: PocketClinic.BareRaylib record --out FILE [--debug-level N] [--at S] [--data-dir DIR]
                PocketClinic.BareRaylib bare --scene FILE [--uncapped --frames N | --seconds S] [--screenshot FILE]
                PocketClinic.BareRaylib game [--debug-level N] [--at S] [--frames N] --data-dir DIR
+               PocketClinic.BareRaylib mipmaps --data-dir DIR
         """;
 
     private static int Main(string[] args)
@@ -45,6 +47,7 @@ internal static class Program
                 "game" => UncappedGame.Run(new GameRunOptions(
                     (int)Number(options, "--debug-level", 1), Number(options, "--at", 14), (int)Number(options, "--frames", 600),
                     Required(options, "--data-dir")), Console.Out),
+                "mipmaps" => MipmapTiming.Run(Required(options, "--data-dir"), Console.Out),
                 _ => Refuse($"unknown program '{args[0]}'"),
             };
         }

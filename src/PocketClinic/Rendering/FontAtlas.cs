@@ -6,7 +6,7 @@ namespace PocketClinic.Rendering;
 /// The typeface's glyphs read and packed into one atlas image. Nothing of it needs the GL context, so the window host
 /// has it made on a worker while the window opens; only the texture upload waits for the main thread. The steps are
 /// raylib's own for a TTF font (its glyph data, its atlas with the default padding), so the font comes out as
-/// <c>LoadFontEx</c> would make it, with its smaller copies made on the worker as well.
+/// <c>LoadFontEx</c> would make it, with its smaller copies (raylib's <c>ImageMipmaps</c>) made on the worker as well.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -15,12 +15,12 @@ internal sealed unsafe class FontAtlas
 
     private readonly int _pixels;
     private readonly int _count;
-    private byte[] _mipmaps;
+    private Image _mipmaps;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
 
-    private FontAtlas(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas, byte[] mipmaps)
+    private FontAtlas(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas, Image mipmaps)
     {
         _pixels = pixels;
         _mipmaps = mipmaps;
@@ -64,8 +64,9 @@ internal sealed unsafe class FontAtlas
                 Raylib.MemFree(recs);
                 return null;
             }
-            var bytes = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-            var mipmaps = MipmapChain.Build(bytes, atlas.Width, atlas.Height, 2);
+            // A copy: the glyphs' own images are cut from the atlas's full-size level alone.
+            var mipmaps = Raylib.ImageCopy(atlas);
+            Raylib.ImageMipmaps(&mipmaps);
             return new FontAtlas(pixels, codepoints.Length, glyphs, recs, atlas, mipmaps);
         }
         finally
@@ -101,12 +102,9 @@ internal sealed unsafe class FontAtlas
 
     private Texture2D UploadWithMipmaps()
     {
-        fixed (byte* data = _mipmaps)
-        {
-            var image = _atlas with { Data = data, Mipmaps = MipmapChain.Levels(_atlas.Width, _atlas.Height) };
-            var texture = Raylib.LoadTextureFromImage(image);
-            _mipmaps = [];
-            return texture;
-        }
+        var texture = Raylib.LoadTextureFromImage(_mipmaps);
+        Raylib.UnloadImage(_mipmaps);
+        _mipmaps = default;
+        return texture;
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using PocketClinic.Engine.UI;
 using Raylib_cs;
 
@@ -14,23 +13,21 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
         var pixels = sprite.Pixels;
-        // Rented: the chain is needed only until it is uploaded, and fresh arrays for every picture would raise
-        // the memory peak of a start that makes them all at once.
-        var chain = ArrayPool<byte>.Shared.Rent(MipmapChain.ByteCount(pixels.Width, pixels.Height, 4));
-        MipmapChain.Build(pixels.Rgba, pixels.Width, pixels.Height, 4, chain);
-        fixed (byte* data = chain)
+        // raylib makes the smaller copies on the CPU (ImageMipmaps) in a buffer of its own, freed once uploaded:
+        // asking the driver for them instead built a shader for each new kind of picture size on the software
+        // renderer, about 100 ms apiece on the first frame.
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = MipmapChain.Levels(pixels.Width, pixels.Height),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        ArrayPool<byte>.Shared.Return(chain);
+            Data = Raylib.MemAlloc((uint)pixels.Rgba.Length),
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        pixels.Rgba.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Rgba.Length));
+        Raylib.ImageMipmaps(&image);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[sprite] = texture;
         return texture;
