@@ -136,7 +136,8 @@ internal static unsafe class BareWindow
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>One texture per recorded texture size, filtered as the game filters its sprites.</summary>
+    /// <summary>One texture per recorded texture size, made and filtered as the game makes its sprites: the smaller
+    /// copies by raylib's <c>ImageMipmaps</c> on the CPU, not asked of the driver.</summary>
     private static Dictionary<(int, int), Texture2D> MakeTextures(DrawList list)
     {
         var textures = new Dictionary<(int, int), Texture2D>();
@@ -145,9 +146,9 @@ internal static unsafe class BareWindow
             var size = (mesh.TextureWidth, mesh.TextureHeight);
             if (mesh.TextureWidth == 0 || textures.ContainsKey(size)) continue;
             var image = Raylib.GenImageChecked(mesh.TextureWidth, mesh.TextureHeight, 8, 8, Color.White, Color.LightGray);
+            Raylib.ImageMipmaps(ref image);
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             textures[size] = texture;
         }
