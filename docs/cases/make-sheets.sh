@@ -15,7 +15,7 @@ window=()
 times=(
   ""                                          # the cases are counted from 1
   "11,14,16,19.5,22.2,23.5"                   # 1 Dry cough: stethoscope, pill
-  "11.5,12.7,16,18.7"                         # 2 Grazed shin: spray, plaster
+  "11.5,12.7,16,19.2"                         # 2 Grazed shin: spray, plaster
   "12,13.7,17,19.7,21"                        # 3 Itchy rash: spray, tonic
   "12,14.5,17,22,24.7"                        # 4 Splinter: tweezers, plaster
   "12,14.5,17,20.5,23.2"                      # 5 High fever: cuff, injection
@@ -23,7 +23,7 @@ times=(
   "12,13.7,15,20,21.7"                        # 7 Sore wrist: X-ray, bandage
   "13,14.2,15,20,21.7,23"                     # 8 Old tattoo: spirit, tattoo remover
   "12,14.5,17,21.5,23.2,24.5,28.5,30.2,31.5"  # 9 Lump: scanner, scalpel, pill
-  "12,13.7,15.5,21.5,23.2,27.5,29.2,33.5,35.2" # 10 Rusty fence: razor, injection, plaster, pill
+  "12,13.7,15.5,21.5,23.2,28,29.7,34,35.7"     # 10 Rusty fence: razor, injection, plaster, pill
 )
 for n in $(seq 1 $((${#times[@]} - 1))); do
   "${window[@]}" "${app[@]}" --preview "$n" --at "${times[$n]}" --out "$out/case-$n.png" --data-dir "$work/p$n" >/dev/null 2>&1
