@@ -26,11 +26,13 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // First of all, before the runtime or anything else opens a file into a closed stream's number.
+        var closed = ClosedStandardStreams.Reopen();
         // Started from a desktop, stderr goes where nobody reads it: a game refused before its window opens says why
         // in a small window too. From a terminal the line on stderr is enough. A Windows window program has no stderr
         // at all, so there every line it would have written is shown when the run ends.
         var route = StandardErrorRoute.Detect();
-        var (output, errors) = GuardStandardStreams();
+        var (output, errors) = GuardStandardStreams(closed.Output, closed.Error);
         var log = route == NoticeRoute.Everything ? new NoticeLog(errors) : null;
         if (log != null) Console.SetError(log);
         int code;
@@ -333,10 +335,10 @@ internal static class Program
     /// Standard output and error that may be closed, full or gone: writing to them never stops the game. The
     /// console's own writers are replaced too, for the few places that write to them directly.
     /// </summary>
-    private static (TextWriter Output, TextWriter Errors) GuardStandardStreams()
+    private static (TextWriter Output, TextWriter Errors) GuardStandardStreams(bool outputClosed, bool errorClosed)
     {
-        var errors = new GuardedWriter(Console.Error, "standard error", report: null);
-        var output = new GuardedWriter(Console.Out, "standard output", errors);
+        var errors = new GuardedWriter(Console.Error, "standard error", report: null, errorClosed);
+        var output = new GuardedWriter(Console.Out, "standard output", errors, outputClosed);
         Console.SetError(errors);
         Console.SetOut(output);
         return (output, errors);

@@ -6,9 +6,10 @@ namespace PocketClinic.Lifecycle;
 /// Standard output or error as the game writes them: a stream that was closed (<c>&gt;&amp;-</c>), points at a full
 /// disk (<c>&gt; /dev/full</c>) or at a terminal that went away must not stop the game or its save. The first
 /// failure is reported once, on <paramref name="report"/> (standard error, if that still works); from then on the
-/// writer drops what it is given.
+/// writer drops what it is given. A stream that was closed when the process started (<paramref name="closed"/>; it
+/// now leads to /dev/null) counts as failing at its first write.
 /// </summary>
-internal sealed class GuardedWriter(TextWriter inner, string streamName, TextWriter? report) : TextWriter
+internal sealed class GuardedWriter(TextWriter inner, string streamName, TextWriter? report, bool closed = false) : TextWriter
 {
     private bool _broken;
 
@@ -31,6 +32,12 @@ internal sealed class GuardedWriter(TextWriter inner, string streamName, TextWri
     private void Guard(Action write)
     {
         if (_broken) return;
+        if (closed)
+        {
+            _broken = true;
+            report?.WriteLine($"PocketClinic: {streamName} cannot be written (it was closed: Bad file descriptor); the game plays on and saves as usual, without those lines");
+            return;
+        }
         try
         {
             write();

@@ -136,6 +136,21 @@ public class ProcessEdgeTests : IDisposable
         Assert.Equal(2, AppRun.SavedLevels(DataDir));
     }
 
+    /// <summary>With stderr closed, the next file opened took its number: the native build aborted (134) at its first
+    /// line for stderr, even for --version. Standard output keeps its own lines all the same.</summary>
+    [Fact]
+    public async Task Standard_error_that_is_closed_neither_stops_the_run_nor_moves_its_lines()
+    {
+        var output = _work.File("stdout.txt");
+        var run = await AppRun.RunAsync(Headless(2), redirect: $"2>&- > '{output}'");
+
+        Assert.Equal(0, run.ExitCode);
+        var lines = File.ReadAllLines(output);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("total results=2", lines[^1]);
+        Assert.Equal(2, AppRun.SavedLevels(DataDir));
+    }
+
     /// <summary>The default data directory used to be made outside the error handling: an unhandled exception.</summary>
     [Theory]
     [InlineData("/dev/null", false)]
