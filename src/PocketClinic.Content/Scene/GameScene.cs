@@ -54,6 +54,10 @@ public static class GameScene
             var level = LevelBuilder.Build(world, file, i, pictures, reports);
             // The patient's fail clips cue the hurt view through this behaviour.
             level.Patient.Root.AddComponent<FailViewCue>();
+            // Every level but the one played waits switched off; switched off as soon as it stands, its parts leave
+            // the end of the world's active walks, where leaving costs nothing, rather than the middle of a walk
+            // grown by every level after it when the game's set-up switches them off.
+            level.Level.mLevel.SetActive(false);
             levels.Add(level);
         }
         game.mLevels = levels.Select(l => l.Level).ToList();
