@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Pictures;
 using PocketClinic.Content.Room;
@@ -65,7 +66,7 @@ public static class GameScene
         // The tools are shared by every level; each interactive tool gets an animation per level aimed at that
         // level's patient, each timed tool a state per level number.
         var tools = world.CreateObject("Tools").Transform;
-        var aims = levels.Select(l => ToolAim.FromRig(l.Patient, tools)).ToList();
+        var aims = AimsOf(file, levels, tools);
         game.mDoctorToolData = ToolBuilder.BuildRegistry(world, tools, aims);
         if (options.StagingChecked)
         {
@@ -87,6 +88,26 @@ public static class GameScene
         BuildServices(world);
         problems.Guard(null, () => SceneCheck.Run(game, fileName));
         return game;
+    }
+
+    /// <summary>
+    /// Where each level's patient offers the tools its body. Finding that out poses the patient in every tool's pose,
+    /// so it is done once for each seat, look and set of needs (which are all a patient is built from): a file of
+    /// thousands of cases has a few dozen such patients.
+    /// </summary>
+    private static List<ToolAim> AimsOf(LevelFile file, List<BuiltLevel> levels, Transform tools)
+    {
+        var found = new Dictionary<string, ToolAim>(StringComparer.Ordinal);
+        var aims = new List<ToolAim>(levels.Count);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var entry = file.Levels[i];
+            var key = entry.Seat?.Kind + "|" + JsonSerializer.Serialize(entry.Patient?.Look, LevelFileJsonContext.Default.PatientLook) + "|" +
+                JsonSerializer.Serialize(CaseParts.Resolve(entry), LevelFileJsonContext.Default.PatientNeeds);
+            if (!found.TryGetValue(key, out var aim)) found[key] = aim = ToolAim.FromRig(levels[i].Patient, tools);
+            aims.Add(aim);
+        }
+        return aims;
     }
 
     /// <summary>The root of the treatment room every level shares.</summary>
