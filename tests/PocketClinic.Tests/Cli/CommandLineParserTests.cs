@@ -1,4 +1,5 @@
 using PocketClinic.Cli;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Cli;
 
@@ -121,16 +122,12 @@ public class CommandLineParserTests
     [Fact]
     public void The_icon_is_saved_as_a_png_and_an_unwritable_place_is_refused()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"pocket-clinic-icon-{Guid.NewGuid():N}.png");
-        try
+        using (var temp = new TempDirectory())
         {
+            var path = temp.File("icon.png");
             Assert.Equal(0, Program.Run(["--icon", path], new StringWriter(), new StringWriter()));
             var bytes = File.ReadAllBytes(path);
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
-        }
-        finally
-        {
-            File.Delete(path);
         }
         var errors = new StringWriter();
         Assert.Equal(2, Program.Run(["--icon", "/no/such/folder/icon.png"], new StringWriter(), errors));

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using PocketClinic.Recording;
+using PocketClinic.Tests.Fixtures;
 
 namespace PocketClinic.Tests.Hosting;
 
@@ -10,9 +11,9 @@ public sealed class RecordReplayTests : IDisposable
     private static readonly string Recordings = Path.Combine(AppContext.BaseDirectory, "Recordings");
     private static readonly string PluckerSession = Path.Combine(Recordings, "plucker-session.pcrec");
     private static readonly string PluckerLevels = Path.Combine(Recordings, "plucker-session.levels.json");
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-replay-").FullName;
+    private readonly TempDirectory _temp = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private (int Code, string Output, string Errors) Run(params string[] args)
     {
@@ -27,7 +28,7 @@ public sealed class RecordReplayTests : IDisposable
     {
         // Played with X's own mouse under Xvfb, the plucker pulled by a drag at uneven frame times (see
         // Recordings/record-plucker-session.sh); the summary and save are what that window run left.
-        var data = Path.Combine(_work, "data");
+        var data = Path.Combine(_temp.Path, "data");
         var (code, output, errors) = Run("--headless", "--replay", PluckerSession, "--content", PluckerLevels, "--data-dir", data);
         Assert.True(code == 0, errors);
         Assert.Equal(File.ReadAllText(Path.Combine(Recordings, "plucker-session.summary.txt")), output);
@@ -38,22 +39,22 @@ public sealed class RecordReplayTests : IDisposable
     [Fact]
     public void A_recorded_bot_run_replays_to_the_same_lines_and_save()
     {
-        var recording = Path.Combine(_work, "bot.pcrec");
+        var recording = Path.Combine(_temp.Path, "bot.pcrec");
         var first = Run("--headless", "--autoplay", "random", "--levels", "2", "--seed", "9", "--record", recording,
-            "--data-dir", Path.Combine(_work, "a"));
+            "--data-dir", Path.Combine(_temp.Path, "a"));
         Assert.Equal(0, first.Code);
-        var again = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(_work, "b"));
+        var again = Run("--headless", "--replay", recording, "--data-dir", Path.Combine(_temp.Path, "b"));
         Assert.Equal(0, again.Code);
         Assert.Equal(first.Output, again.Output);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(_work, "a", "SaveData.sd")), File.ReadAllBytes(Path.Combine(_work, "b", "SaveData.sd")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_temp.Path, "a", "SaveData.sd")), File.ReadAllBytes(Path.Combine(_temp.Path, "b", "SaveData.sd")));
     }
 
     [Fact]
     public void A_recording_replayed_against_the_shipped_levels_it_was_not_made_with_is_refused()
     {
-        File.WriteAllText(Path.Combine(_work, "other.json"), File.ReadAllText(PluckerLevels) + " ");
-        var (code, _, errors) = Run("--headless", "--replay", PluckerSession, "--content", Path.Combine(_work, "other.json"),
-            "--data-dir", Path.Combine(_work, "data"));
+        File.WriteAllText(Path.Combine(_temp.Path, "other.json"), File.ReadAllText(PluckerLevels) + " ");
+        var (code, _, errors) = Run("--headless", "--replay", PluckerSession, "--content", Path.Combine(_temp.Path, "other.json"),
+            "--data-dir", Path.Combine(_temp.Path, "data"));
         Assert.Equal(2, code);
         Assert.Contains("was recorded with other levels", errors);
     }
@@ -72,22 +73,22 @@ public sealed class RecordReplayTests : IDisposable
     [MemberData(nameof(Refused))]
     public void A_recording_from_another_format_or_other_levels_or_damaged_is_refused_with_code_2(string message, Func<byte[], byte[]> damage)
     {
-        var path = Path.Combine(_work, "bad.pcrec");
+        var path = Path.Combine(_temp.Path, "bad.pcrec");
         File.WriteAllBytes(path, damage(File.ReadAllBytes(PluckerSession)));
-        var (code, output, errors) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "data"));
+        var (code, output, errors) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_temp.Path, "data"));
         Assert.Equal(2, code);
         Assert.Contains(message, errors);
         Assert.Empty(output);
-        Assert.False(File.Exists(Path.Combine(_work, "data", "SaveData.sd")));
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "data", "SaveData.sd")));
     }
 
     [Fact]
     public void A_recording_cut_short_by_a_crash_replays_as_far_as_it_goes()
     {
-        var path = Path.Combine(_work, "cut.pcrec");
+        var path = Path.Combine(_temp.Path, "cut.pcrec");
         var file = File.ReadAllBytes(PluckerSession);
         File.WriteAllBytes(path, file[..(file.Length / 2)]);
-        var (code, output, _) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "data"));
+        var (code, output, _) = Run("--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_temp.Path, "data"));
         Assert.Equal(0, code);
         Assert.StartsWith("total results=", output.Split('\n')[^2]);
     }
@@ -98,10 +99,10 @@ public sealed class RecordReplayTests : IDisposable
     [InlineData("fifo", "--record: cannot write")]
     public void A_recording_that_cannot_be_written_or_would_overwrite_the_save_is_a_usage_error(string target, string message)
     {
-        var data = Path.Combine(_work, "d");
+        var data = Path.Combine(_temp.Path, "d");
         var path = target switch
         {
-            "directory" => _work,
+            "directory" => _temp.Path,
             "save" => Path.Combine(data, "SaveData.sd"),
             _ => Fifo(),
         };
@@ -118,7 +119,7 @@ public sealed class RecordReplayTests : IDisposable
     [InlineData(RecordingFormat.MaxSteps - 1, 1, "--replay: no result from level")]
     public async Task A_crafted_recording_of_endless_idle_steps_is_refused_or_stopped_by_the_stall_rule(long idle, int exitCode, string words)
     {
-        var path = Path.Combine(_work, "crafted.pcrec");
+        var path = Path.Combine(_temp.Path, "crafted.pcrec");
         var file = new byte[RecordingFormat.HeaderLength + 5 + 9];
         File.ReadAllBytes(PluckerSession).AsSpan(0, RecordingFormat.HeaderLength).CopyTo(file);
         file[RecordingFormat.HeaderLength] = RecordingFormat.Idle;
@@ -127,7 +128,7 @@ public sealed class RecordReplayTests : IDisposable
         BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(RecordingFormat.HeaderLength + 6), idle);
         File.WriteAllBytes(path, file);
 
-        var run = await Fixtures.AppRun.RunAsync(["--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_work, "d")]);
+        var run = await AppRun.RunAsync(["--headless", "--replay", path, "--content", PluckerLevels, "--data-dir", Path.Combine(_temp.Path, "d")]);
 
         Assert.Equal(exitCode, run.ExitCode);
         Assert.Contains(words, Assert.Single(run.ErrorLines));
@@ -136,9 +137,9 @@ public sealed class RecordReplayTests : IDisposable
     [Fact]
     public void A_replay_of_something_that_is_no_file_is_refused_rather_than_waited_on()
     {
-        foreach (var path in new[] { _work, Fifo(), Path.Combine(_work, "missing.pcrec") })
+        foreach (var path in new[] { _temp.Path, Fifo(), Path.Combine(_temp.Path, "missing.pcrec") })
         {
-            var (code, _, errors) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(_work, "d"));
+            var (code, _, errors) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(_temp.Path, "d"));
             Assert.Equal(2, code);
             Assert.Contains("--replay: cannot read", errors);
         }
@@ -146,7 +147,7 @@ public sealed class RecordReplayTests : IDisposable
 
     private string Fifo()
     {
-        var path = Path.Combine(_work, "pipe");
+        var path = Path.Combine(_temp.Path, "pipe");
         if (!File.Exists(path)) System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
         return path;
     }

@@ -16,9 +16,9 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class InstantClickTests : IDisposable
 {
-    private readonly string _work = Directory.CreateTempSubdirectory("pc-clicks-").FullName;
+    private readonly TempDirectory _temp = new();
 
-    public void Dispose() => Directory.Delete(_work, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public async Task Instant_clicks_and_back_to_back_taps_are_all_seen_and_the_run_replays_headless()
@@ -29,7 +29,7 @@ public sealed class InstantClickTests : IDisposable
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "instant-clicks.sh");
         var box = PocketClinic.InputRouting.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
         var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
-        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, AppRun.DotnetHost, AppRun.AppPath, _work,
+        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, AppRun.DotnetHost, AppRun.AppPath, _temp.Path,
             ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,
@@ -38,10 +38,10 @@ public sealed class InstantClickTests : IDisposable
         using var process = Process.Start(start)!;
         var run = await AppRun.FinishAsync(process);
         Assert.True(run.ExitCode == 0,
-            $"exit {run.ExitCode}: {run.Output} {run.Errors} {File.ReadAllText(Path.Combine(_work, "stderr.txt"))}");
+            $"exit {run.ExitCode}: {run.Output} {run.Errors} {File.ReadAllText(Path.Combine(_temp.Path, "stderr.txt"))}");
 
         // Ten instant clicks, three pairs of back-to-back taps and the click on Yes: every press and every release.
-        var recording = Path.Combine(_work, "session.pcrec");
+        var recording = Path.Combine(_temp.Path, "session.pcrec");
         var edges = Edges(recording);
         Assert.Equal(17, edges.Count(e => e.Kind == PointerEventKind.Down));
         Assert.Equal(17, edges.Count(e => e.Kind == PointerEventKind.Up));
@@ -57,13 +57,13 @@ public sealed class InstantClickTests : IDisposable
             Assert.Equal(440, edges[22 + pair * 4].Position.X);
         }
 
-        var windowSummary = File.ReadAllText(Path.Combine(_work, "stdout.txt"));
-        var replayData = Path.Combine(_work, "replay-data");
+        var windowSummary = File.ReadAllText(Path.Combine(_temp.Path, "stdout.txt"));
+        var replayData = Path.Combine(_temp.Path, "replay-data");
         var output = new StringWriter();
         var replayErrors = new StringWriter();
         Assert.Equal(0, Program.Run(["--headless", "--replay", recording, "--data-dir", replayData], output, replayErrors));
         Assert.Equal(windowSummary, output.ToString());
-        Assert.Equal(File.ReadAllBytes(Path.Combine(_work, "data", "SaveData.sd")), File.ReadAllBytes(Path.Combine(replayData, "SaveData.sd")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_temp.Path, "data", "SaveData.sd")), File.ReadAllBytes(Path.Combine(replayData, "SaveData.sd")));
     }
 
     private static List<PointerEvent> Edges(string recording)
