@@ -272,5 +272,29 @@ public class ProcessEdgeTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.Contains($"is a {what}", line);
         Assert.Contains("saves nowhere", line);
+        // Nothing was ever saved in a directory: the run is a first run (it played with 0 coins, both switches off).
+        if (what == "directory") Assert.Contains("100 coins, sound and vibration on", line);
+    }
+
+    /// <summary>A save kept elsewhere through the player's own link (dotfiles, a synced folder) was refused, and the
+    /// run saved nowhere.</summary>
+    [Fact]
+    public async Task A_save_linked_to_the_player_s_own_file_is_played_on_and_saved_where_the_link_points()
+    {
+        Directory.CreateDirectory(DataDir);
+        var synced = Directory.CreateDirectory(_work.File("synced")).FullName;
+        var target = Path.Combine(synced, "pocket-clinic.sd");
+        SaveDataFile.Write(target, new SaveData { mTotalCoins = 700, mLevelsCompleted = 3, mSoundStatus = true });
+        var save = Path.Combine(DataDir, Modules.SaveFileName);
+        File.CreateSymbolicLink(save, target);
+
+        var run = await AppRun.RunAsync(Headless(2));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        Assert.StartsWith("level 3 complete", run.Output);
+        Assert.Equal(5, SaveDataFile.Read(target).mLevelsCompleted);
+        Assert.Equal(target, new FileInfo(save).LinkTarget);
+        Assert.Equal([target], Directory.GetFiles(synced));
     }
 }
