@@ -41,9 +41,12 @@ EOF
 ms() { local t0 t1; t0=$(date +%s%N); "$@" >/dev/null 2>&1; t1=$(date +%s%N); echo $(( (t1 - t0) / 1000000 )); }
 run() { "$GAME" --headless --autoplay correct --seed 1 "$@"; }
 
-# The warm records: one long run per file lets the worker check every level.
+# The warm records: long runs let the worker check every level (each run goes on from what the last one noted).
 for n in "${counts[@]}"; do
-  run --seconds 20000 --content "$work/levels-$n.json" --data-dir "$work/warm-$n" >/dev/null
+  for attempt in 1 2 3 4 5 6; do
+    run --seconds 20000 --content "$work/levels-$n.json" --data-dir "$work/warm-$n" >/dev/null
+    [ "$(wc -l < "$work/warm-$n/StagingChecked.txt")" -lt "$n" ] || break
+  done
   [ "$(wc -l < "$work/warm-$n/StagingChecked.txt")" -eq "$n" ] || { echo "levels: the record of $n levels did not fill" >&2; exit 1; }
 done
 
