@@ -167,8 +167,8 @@ internal static class Program
         }
         var audio = new RaylibAudioOutput();
         // The scene is built on a thread of its own while the window opens; the level file is read and checked first.
-        var startup = SessionStartup.Begin(options, audio, replay?.Header.ScreenWidth ?? WindowHost.DefaultWidth,
-            replay?.Header.ScreenHeight ?? WindowHost.DefaultHeight);
+        var startup = SessionStartup.Begin(options, audio, replay?.Header.ScreenWidth ?? WindowSizing.DefaultWidth,
+            replay?.Header.ScreenHeight ?? WindowSizing.DefaultHeight);
         if (startup.WaitForLevelFile() is { } failure)
         {
             // Anything but a refusal is a fault in the game, thrown here as it was thrown on the build thread.
@@ -197,7 +197,7 @@ internal static class Program
             // the step the designer was at.
             var successorOptions = options with { Autoplay = options.Autoplay ?? "correct" };
             reload = _ => new LiveReload(options.ContentFile ?? LevelFileLoader.ShippedPath,
-                () => GameSession.Create(successorOptions, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight, successor: true), errors);
+                () => GameSession.Create(successorOptions, audio, WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, successor: true), errors);
         }
         return WindowHost.Run(() => FinishStartup(startup, errors, signals), options, audio, replay, reload,
             session => PrepareInWindow(session, errors, signals));

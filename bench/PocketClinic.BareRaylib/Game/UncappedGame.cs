@@ -27,13 +27,13 @@ internal static class UncappedGame
         timeline.Mark("main");
         var audio = new RaylibAudioOutput();
         var appOptions = new AppOptions { DebugLevel = options.DebugLevel, DataDirectory = options.DataDirectory };
-        using var session = GameSession.Create(appOptions, audio, WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        using var session = GameSession.Create(appOptions, audio, WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         var world = session.World;
         timeline.Mark("scene_built");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, GameSession.ProductName);
+        Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, GameSession.ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         timeline.Mark("window_open");

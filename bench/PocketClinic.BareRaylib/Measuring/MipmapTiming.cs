@@ -53,7 +53,7 @@ internal static unsafe class MipmapTiming
     private static List<PixelImage> Pictures(string dataDirectory)
     {
         var options = new AppOptions { DataDirectory = dataDirectory, Headless = true };
-        using var session = GameSession.Create(options, new NullAudioOutput(), WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        using var session = GameSession.Create(options, new NullAudioOutput(), WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         var sprites = new HashSet<Sprite>();
         foreach (var o in session.World.Objects)
         {

@@ -11,7 +11,7 @@ internal static class SceneRecording
     public static DrawList Take(int debugLevel, double atSeconds, string dataDirectory)
     {
         var options = new AppOptions { DebugLevel = debugLevel, DataDirectory = dataDirectory, Headless = true };
-        using var session = GameSession.Create(options, new NullAudioOutput(), WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        using var session = GameSession.Create(options, new NullAudioOutput(), WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         var world = session.World;
         world.Load();
         while (world.Clock.Time < atSeconds - 1e-6) session.Step();

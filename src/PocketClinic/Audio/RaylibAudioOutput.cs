@@ -6,10 +6,11 @@ namespace PocketClinic.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. Each audio source gets voices of its own, so two sources can play one clip at
-/// once. A one-shot plays as a sound (an alias of the clip's samples, loaded once). A loop plays as a music stream over
-/// the clip, which queues the next cycle while the current one still sounds: restarting a sound once it has stopped
-/// would leave a frame of silence at every wrap. Until <see cref="Start"/> succeeds — and on a machine without a
-/// sound device — it is silent and the game runs exactly the same.
+/// once. A one-shot plays as a sound (an alias of the clip's samples, loaded once). A loop plays as an audio stream
+/// that a thread of its own keeps filled from the clip (<see cref="LoopFeeder"/>), wrapping without a gap and without
+/// waiting for a frame: restarting a sound once it has stopped would leave a frame of silence at every wrap, and a
+/// stream refilled by the frame loop runs dry when a frame is late. Until <see cref="Start"/> succeeds — and on a
+/// machine without a sound device — it is silent and the game runs exactly the same.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -17,20 +18,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         public AudioClip Clip = clip;
         public Sound? Sound;
-        public Music? Stream;
+        public AudioStream? Stream;
+        public LoopCursor? Cursor;
         /// <summary>Which of the two the source last started; the other stays quiet.</summary>
         public bool Streaming;
         public float Volume = float.NaN;
         public float Pitch = float.NaN;
     }
 
-    private const int LoopBufferFrames = 4096;
-
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
-    /// <summary>Each loop's samples as a WAV file in native memory: a music stream decodes from it for as long as it plays.</summary>
-    private readonly Dictionary<AudioClip, (nint Data, int Length)> _loopFiles = new();
+    /// <summary>Each loop's samples in native memory, read by the feeder's thread while the device is open.</summary>
+    private readonly Dictionary<AudioClip, (nint Data, int Length)> _loopSamples = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private float _listenerVolume = 1f;
+    private LoopFeeder? _feeder;
 
     public bool IsReady { get; private set; }
 
@@ -45,9 +46,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         IsReady = true;
-        // Loops are refilled once a step; sub-buffers of this many frames (93 ms at 44.1 kHz) ride out a late step or
-        // two without running dry. A loop starts filled, so the size costs it no delay.
-        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
+        Raylib.SetAudioStreamBufferSizeDefault(LoopFeeder.BufferFrames);
+        _feeder = new LoopFeeder();
         Raylib.SetMasterVolume(_listenerVolume);
     }
 
@@ -67,17 +67,18 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Silence(voice);
         voice.Streaming = source.Loop;
         voice.Volume = voice.Pitch = float.NaN;
-        if (voice.Streaming) StreamOf(voice);
-        else SoundOf(voice);
-        Follow(voice, source);
         if (voice.Streaming)
         {
-            var stream = voice.Stream!.Value;
-            Raylib.PlayMusicStream(stream);
-            // Filled now, so the loop sounds from this step rather than the next.
-            Raylib.UpdateMusicStream(stream);
+            var stream = StreamOf(voice);
+            var (data, length) = LoopSamplesFor(voice.Clip);
+            voice.Cursor = new LoopCursor((float*)data, length, looping: true);
+            Follow(voice, source);
+            _feeder!.Start(stream, voice.Cursor);
+            return;
         }
-        else Raylib.PlaySound(voice.Sound!.Value);
+        SoundOf(voice);
+        Follow(voice, source);
+        Raylib.PlaySound(voice.Sound!.Value);
     }
 
     public void Stop(AudioSource source)
@@ -103,17 +104,36 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         Follow(voice, source);
-        var stream = StreamOf(voice);
         // A loop told to stop looping plays its cycle out.
-        stream.Looping = source.Loop;
-        voice.Stream = stream;
-        Raylib.UpdateMusicStream(stream);
+        if (voice.Cursor != null) voice.Cursor.Looping = source.Loop;
     }
 
-    private static void Silence(Voice voice)
+    /// <summary>The game is out of sight: every voice holds where it is.</summary>
+    public void Pause()
+    {
+        if (!IsReady) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Sound is { } sound) Raylib.PauseSound(sound);
+            if (voice.Stream is { } stream) _feeder!.Pause(stream);
+        }
+    }
+
+    /// <summary>The game is back: voices held by <see cref="Pause"/> go on.</summary>
+    public void Resume()
+    {
+        if (!IsReady) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Sound is { } sound) Raylib.ResumeSound(sound);
+            if (voice.Stream is { } stream) _feeder!.Resume(stream);
+        }
+    }
+
+    private void Silence(Voice voice)
     {
         if (voice.Sound is { } sound) Raylib.StopSound(sound);
-        if (voice.Stream is { } stream) Raylib.StopMusicStream(stream);
+        if (voice.Stream is { } stream) _feeder!.Stop(stream);
     }
 
     private static void Follow(Voice voice, AudioSource source)
@@ -125,8 +145,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         voice.Pitch = pitch;
         if (voice.Streaming)
         {
-            Raylib.SetMusicVolume(voice.Stream!.Value, volume);
-            Raylib.SetMusicPitch(voice.Stream.Value, pitch);
+            if (voice.Stream is not { } stream) return;
+            Raylib.SetAudioStreamVolume(stream, volume);
+            Raylib.SetAudioStreamPitch(stream, pitch);
         }
         else
         {
@@ -151,25 +172,25 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private Sound SoundOf(Voice voice) => voice.Sound ??= Raylib.LoadSoundAlias(SoundFor(voice.Clip));
 
-    private Music StreamOf(Voice voice)
+    /// <summary>The voice's stream, at its clip's rate.</summary>
+    private AudioStream StreamOf(Voice voice)
     {
-        if (voice.Stream is { } made) return made;
-        var (data, length) = LoopFileFor(voice.Clip);
-        var type = ".wav"u8;
-        Music stream;
-        fixed (byte* t = type) stream = Raylib.LoadMusicStreamFromMemory((sbyte*)t, (byte*)data, length);
-        stream.Looping = true;
+        if (voice.Stream is { } made && made.SampleRate == (uint)voice.Clip.SampleRate) return made;
+        if (voice.Stream is { } other) _feeder!.Unload(other);
+        var stream = Raylib.LoadAudioStream((uint)voice.Clip.SampleRate, 32, 1);
         voice.Stream = stream;
+        voice.Volume = voice.Pitch = float.NaN;
         return stream;
     }
 
-    private static void Unload(Voice voice)
+    private void Unload(Voice voice)
     {
         Silence(voice);
         if (voice.Sound is { } sound) Raylib.UnloadSoundAlias(sound);
-        if (voice.Stream is { } stream) Raylib.UnloadMusicStream(stream);
+        if (voice.Stream is { } stream) _feeder!.Unload(stream);
         voice.Sound = null;
         voice.Stream = null;
+        voice.Cursor = null;
         voice.Volume = voice.Pitch = float.NaN;
     }
 
@@ -193,15 +214,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return sound;
     }
 
-    private (nint Data, int Length) LoopFileFor(AudioClip clip)
+    private (nint Data, int Length) LoopSamplesFor(AudioClip clip)
     {
-        if (_loopFiles.TryGetValue(clip, out var file)) return file;
-        var bytes = LoopWave.Encode(clip.Samples, clip.SampleRate);
-        var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-        file = (data, bytes.Length);
-        _loopFiles[clip] = file;
-        return file;
+        if (_loopSamples.TryGetValue(clip, out var copy)) return copy;
+        var samples = clip.Samples;
+        var data = (nint)NativeMemory.Alloc((nuint)samples.Length, sizeof(float));
+        samples.CopyTo(new Span<float>((void*)data, samples.Length));
+        copy = (data, samples.Length);
+        _loopSamples[clip] = copy;
+        return copy;
     }
 
     public void Dispose()
@@ -209,11 +230,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsReady) return;
         foreach (var v in _voices.Values) Unload(v);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
-        foreach (var (data, _) in _loopFiles.Values) NativeMemory.Free((void*)data);
         _voices.Clear();
         _sounds.Clear();
-        _loopFiles.Clear();
+        _feeder?.Dispose();
+        _feeder = null;
         Raylib.CloseAudioDevice();
+        foreach (var (data, _) in _loopSamples.Values) NativeMemory.Free((void*)data);
+        _loopSamples.Clear();
         IsReady = false;
     }
 }

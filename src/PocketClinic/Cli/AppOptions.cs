@@ -36,6 +36,8 @@ public sealed record AppOptions
     public bool ShowVersion { get; init; }
     /// <summary>Where to save the game's icon as a PNG (for a desktop launcher) instead of playing.</summary>
     public string? IconFile { get; init; }
+    /// <summary>The window's size in pixels, in place of the one fitted to the screen or remembered.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>A designer's game in a window follows its level file: asked for, or implied by a file of one's own. A
     /// recording, a replay, a screenshot and a preview need the file to stay as it was when they began.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PocketClinic.Window;
 
 namespace PocketClinic.Cli;
 
@@ -29,6 +30,7 @@ internal static class CommandLineParser
             --out FILE                   the sheet's file (default case-N.png, case-N-wrong.png)
           --record FILE                  write down every step's input, to replay the run
           --replay FILE                  play a recorded run again (its seed, bot and level come with it)
+          --window WxH                   open the window at this size, such as 540x960
           --icon FILE                    save the game's icon as PNG (for a desktop launcher), quit;
                                          a FILE ending in .ico or .icns gets a Windows or macOS icon
           --version                      print the version
@@ -70,6 +72,7 @@ internal static class CommandLineParser
                 "--out" => options with { PreviewFile = Text(args, ref i, arg) },
                 "--record" => options with { RecordFile = Text(args, ref i, arg) },
                 "--replay" => options with { ReplayFile = Text(args, ref i, arg) },
+                "--window" => options with { WindowSize = WindowSize(Text(args, ref i, arg)) },
                 _ => throw new CommandLineException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -94,8 +97,11 @@ internal static class CommandLineParser
         if (at != null) options = options with { ScreenshotAt = at[0] };
         if (options.ScreenshotFile != null && options.Headless)
             throw new CommandLineException("--screenshot draws in a window and cannot be combined with --headless");
+        if (options.WindowSize != null && options.Headless)
+            throw new CommandLineException("--window sizes the window and cannot be combined with --headless");
         if (options.ReplayFile != null)
         {
+            if (options.WindowSize != null) throw new CommandLineException("--replay takes its window size from the recording; leave out --window");
             if (options.RecordFile != null) throw new CommandLineException("--replay cannot be combined with --record");
             if (options.Seed != null) throw new CommandLineException("--replay takes its seed from the recording; leave out --seed");
             if (options.Autoplay != null) throw new CommandLineException("--replay takes its player from the recording; leave out --autoplay");
@@ -154,6 +160,19 @@ internal static class CommandLineParser
         Array.IndexOf(AutoplayModes, value) >= 0
             ? value
             : throw new CommandLineException($"--autoplay takes correct, wrong or random, not '{value}'");
+
+    private static (int Width, int Height) WindowSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x < 0 || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width) ||
+            !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            throw new CommandLineException($"--window takes a size in pixels such as 540x960, not '{text}'");
+        if (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight)
+            throw new CommandLineException($"--window {width}x{height} is smaller than the smallest window, {WindowSizing.MinWidth}x{WindowSizing.MinHeight}");
+        if (width > WindowSizing.MaxSide || height > WindowSizing.MaxSide)
+            throw new CommandLineException($"--window {width}x{height} is larger than any screen ({WindowSizing.MaxSide} pixels a side at most)");
+        return (width, height);
+    }
 
     private static int WholeNumber(IReadOnlyList<string> args, ref int i, string option, int minimum)
     {

@@ -12,8 +12,8 @@ internal sealed class PreviewSheet : IDisposable
 {
     public const int Columns = 4;
     /// <summary>Half the default window: the interface's text still reads, and a sheet of eight stays on a screen.</summary>
-    public const int CellWidth = WindowHost.DefaultWidth / 2;
-    public const int CellHeight = WindowHost.DefaultHeight / 2;
+    public const int CellWidth = WindowSizing.DefaultWidth / 2;
+    public const int CellHeight = WindowSizing.DefaultHeight / 2;
     public const int LabelHeight = 44;
     public const int Gap = 8;
     private const int TitleHeight = 32;

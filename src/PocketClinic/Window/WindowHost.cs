@@ -27,9 +27,6 @@ namespace PocketClinic.Window;
 /// </summary>
 public sealed class WindowHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-
     private GameSession _session;
     private readonly AppOptions _options;
     private readonly SessionReplay? _replay;
@@ -37,7 +34,12 @@ public sealed class WindowHost
     private readonly InputTimeline _timeline = new();
     private readonly StepInput _input = new();
     private readonly Stopwatch _clock = new();
+    private readonly WindowPlacer _placer;
+    private readonly RaylibAudioOutput _audio;
     private XInputButtons? _buttons;
+    private WindowVisibility? _visibility;
+    /// <summary>Out of sight: the game neither steps nor draws.</summary>
+    private bool _unseen;
     private readonly ProblemBanner _problem = new();
     private TextPainter? _text;
     private TextureCache? _textures;
@@ -53,10 +55,15 @@ public sealed class WindowHost
     private Vector2 _sampled = new(float.NaN, float.NaN);
     private double _sampledAt = double.NegativeInfinity;
 
-    private WindowHost(GameSession session, AppOptions options, SessionReplay? replay, Func<GameSession, LiveReload>? reload,
-        Action<GameSession>? prepare)
+    /// <summary>How often a game out of sight looks whether it is back.</summary>
+    private const int UnseenPollMilliseconds = 100;
+
+    private WindowHost(GameSession session, AppOptions options, SessionReplay? replay, WindowPlacer placer, RaylibAudioOutput audio,
+        Func<GameSession, LiveReload>? reload, Action<GameSession>? prepare)
     {
         _session = session;
+        _placer = placer;
+        _audio = audio;
         _reload = reload?.Invoke(session);
         _prepare = prepare;
         _options = options;
@@ -79,8 +86,9 @@ public sealed class WindowHost
         // The typeface is read and packed on a worker too; only its upload needs the window.
         var atlas = TextPainter.BeginAtlas();
         var icon = WindowIcon.BeginPixels();
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, GameSession.ProductName);
+        // Hidden until it has its size and place, so it never flashes up at another.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, GameSession.ProductName);
         if (!Raylib.IsWindowReady())
         {
             // The display answered but gave no window (no OpenGL there, say): nothing may draw.
@@ -88,7 +96,9 @@ public sealed class WindowHost
             Console.Error.WriteLine($"PocketClinic: the window could not be opened; {DisplayProbe.Advice}");
             return Program.ExitNoDisplay;
         }
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        var placer = new WindowPlacer(SettingsPath(options, replay), options.WindowSize);
+        placer.Place();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         LaunchScreen.Show(icon.Result);
@@ -100,7 +110,7 @@ public sealed class WindowHost
             (var session, exitCode) = finishStartup();
             if (session != null)
             {
-                var host = new WindowHost(session, options, replay, reload, prepare);
+                var host = new WindowHost(session, options, replay, placer, audio, reload, prepare);
                 try
                 {
                     exitCode = host.Play(text);
@@ -117,10 +127,27 @@ public sealed class WindowHost
         return exitCode;
     }
 
+    /// <summary>Where the player's window settings live; none for a screenshot, a preview or a replay, whose windows are
+    /// sized for the picture or the recording, not the player.</summary>
+    private static string? SettingsPath(AppOptions options, SessionReplay? replay)
+    {
+        if (options.ScreenshotFile != null || options.PreviewLevel != null || replay != null) return null;
+        try
+        {
+            return WindowSettingsFile.PathIn(options.DataDirectory ?? ApplicationServices.DefaultDataDirectory(GameSession.ProductName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            // The session says what is wrong with the data directory; the window just opens as on a first start.
+            return null;
+        }
+    }
+
     private int Play(TextPainter text)
     {
         _text = text;
         _buttons = _replay == null ? XInputButtons.TryOpen() : null;
+        _visibility = WindowVisibility.TryOpen(GameSession.ProductName);
         _focused = Raylib.IsWindowFocused();
         UpdateLetterbox();
         if (_reload != null) _reloadProblems = new ReloadProblemsView(_reload.Path);
@@ -137,6 +164,7 @@ public sealed class WindowHost
                 // Closing the window, answering "yes" or reaching the run's limit all end the game the way a phone
                 // does: the game loses focus first, which saves the progress.
                 _session.World.NotifyFocus(false);
+                _placer.Save();
             }
             finally
             {
@@ -147,6 +175,7 @@ public sealed class WindowHost
         if (exitCode == 0 && _session.WriteFailed) exitCode = HeadlessHost.ExitWriteFailed;
         if (_options.ScreenshotFile == null && _options.PreviewLevel == null) Console.WriteLine(_summary.Total(_session.World.Clock.Time, _session.Runner.Steps));
         _buttons?.Dispose();
+        _visibility?.Dispose();
         return exitCode;
     }
 
@@ -207,20 +236,22 @@ public sealed class WindowHost
                 // The swap's own time is not owed to the new game as steps to catch up.
                 steps = new RealTimeSteps(_clock.Elapsed.TotalSeconds - FixedStepRunner.StepSecondsExact);
             }
-            var world = _session.World;
             var now = _clock.Elapsed.TotalSeconds;
             var real = now - last;
             last = now;
             while (steps.TryTakeStep(now))
+                if (Step(steps.StepEnd) is { } stepped) return stepped;
+            if (_unseen)
             {
-                if (!TakeStepInput(steps.StepEnd)) return 0;
-                _session.Step(_input);
-                if (_session.QuitRequested || _limits.Reached(_session.SettledResults, world.Clock.Time)) return 0;
-                if (_limits.Stalled(_session.Results, world.Clock.Time))
-                {
-                    Console.Error.WriteLine(HeadlessHost.StallMessage(_session, _options));
-                    return HeadlessHost.ExitStalled;
-                }
+                // A phone app sent to the background loses focus (which saves) and then stands still: the loss is
+                // handed to the game in a step of its own before the pause, so a recording holds it too, and the
+                // replay, which has no pause, plays the very same steps.
+                if (_replay == null && _timeline.Count > 0 && Step(now) is { } stepped) return stepped;
+                if (WaitWhileUnseen() is { } ended) return ended;
+                now = _clock.Elapsed.TotalSeconds;
+                steps = new RealTimeSteps(now - FixedStepRunner.StepSecondsExact);
+                last = nextFrame = now;
+                continue;
             }
             _session.Shake.Advance((float)real);
             DrawFrame();
@@ -235,6 +266,47 @@ public sealed class WindowHost
                 Poll();
             }
         }
+    }
+
+    /// <summary>One step of the game with the input of the slice that ends at <paramref name="stepEnd"/>; the exit
+    /// code when the run is over with it.</summary>
+    private int? Step(double stepEnd)
+    {
+        var world = _session.World;
+        if (!TakeStepInput(stepEnd)) return 0;
+        _session.Step(_input);
+        if (_session.QuitRequested || _limits.Reached(_session.SettledResults, world.Clock.Time)) return 0;
+        if (!_limits.Stalled(_session.Results, world.Clock.Time)) return null;
+        Console.Error.WriteLine(HeadlessHost.StallMessage(_session, _options));
+        return HeadlessHost.ExitStalled;
+    }
+
+    /// <summary>
+    /// Out of sight, as a phone app in the background: no steps, no frames, the sound held, and the window's events
+    /// looked at a few times a second until it shows again. The game time the player left is where it goes on.
+    /// Null once the window is back; 0 when the game was closed meanwhile.
+    /// </summary>
+    private int? WaitWhileUnseen()
+    {
+        _audio.Pause();
+        try
+        {
+            while (_unseen)
+            {
+                Thread.Sleep(UnseenPollMilliseconds);
+                Raylib.PollInputEvents();
+                Poll();
+                if (Raylib.WindowShouldClose() || _session.QuitRequested) return 0;
+            }
+        }
+        finally
+        {
+            _audio.Resume();
+        }
+        // What came in while out of sight belongs to no step of the game; only the regained focus goes on to it.
+        _timeline.TakeStep(_clock.Elapsed.TotalSeconds, _input);
+        if (_input.FocusCount > 0 && _input.Focus[^1]) _timeline.PushFocus(_clock.Elapsed.TotalSeconds, true);
+        return null;
     }
 
     /// <summary>The input of the step whose slice ends at <paramref name="stepEnd"/>: what the window saw, or the
@@ -432,15 +504,19 @@ public sealed class WindowHost
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            if (key == KeyCodes.F11) Raylib.ToggleBorderlessWindowed();
+            if (key == KeyCodes.F11) _placer.ToggleFullScreen();
             else if (_replay == null) _timeline.PushKey(now, key);
         }
+        _unseen = WindowVisibility.Unseen(_visibility);
         if (_replay != null) return;
-        var focused = Raylib.IsWindowFocused();
+        // Out of sight is out of focus, whatever the desktop says.
+        var focused = Raylib.IsWindowFocused() && !_unseen;
         if (focused != _focused)
         {
             _focused = focused;
             _timeline.PushFocus(now, focused);
+            // The player may be about to close the game from outside: the window is noted down with the progress.
+            if (!focused) _placer.Save();
         }
         var position = Raylib.GetMousePosition();
         // A still pointer is sampled now and then too, so a drag that pauses is not smeared across the pause.

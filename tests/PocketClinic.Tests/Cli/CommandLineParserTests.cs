@@ -29,6 +29,15 @@ public class CommandLineParserTests
         Assert.Equal("run.pcrec", CommandLineParser.Parse(["--headless", "--autoplay", "random", "--levels", "1", "--record", "run.pcrec"]).RecordFile);
     }
 
+    [Theory]
+    [InlineData("600x900", 600, 900)]
+    [InlineData("180X320", 180, 320)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void A_window_size_is_read_as_width_by_height(string text, int width, int height)
+    {
+        Assert.Equal((width, height), CommandLineParser.Parse(["--window", text]).WindowSize);
+    }
+
     [Fact]
     public void Nothing_given_plays_in_a_window_with_defaults()
     {
@@ -88,6 +97,19 @@ public class CommandLineParserTests
     [InlineData("--wrong only goes with --preview N", "--wrong")]
     [InlineData("--out only goes with --preview N", "--out", "a.png")]
     [InlineData("cannot be combined with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png", "--at", "1")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '540'", "--window", "540")]
+    [InlineData("--window takes a size in pixels such as 540x960, not 'x960'", "--window", "x960")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '540x'", "--window", "540x")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '540x960x2'", "--window", "540x960x2")]
+    [InlineData("--window takes a size in pixels such as 540x960, not ' 540x960'", "--window", " 540x960")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '+540x960'", "--window", "+540x960")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '540.5x960'", "--window", "540.5x960")]
+    [InlineData("--window takes a size in pixels such as 540x960, not '99999999999x960'", "--window", "99999999999x960")]
+    [InlineData("--window 0x0 is smaller than the smallest window, 180x320", "--window", "0x0")]
+    [InlineData("--window 540x100 is smaller than the smallest window", "--window", "540x100")]
+    [InlineData("--window 540x20000 is larger than any screen", "--window", "540x20000")]
+    [InlineData("--window sizes the window and cannot be combined with --headless", "--headless", "--seconds", "1", "--autoplay", "correct", "--window", "540x960")]
+    [InlineData("--replay takes its window size from the recording", "--replay", "a", "--window", "540x960")]
     public void A_bad_command_line_is_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

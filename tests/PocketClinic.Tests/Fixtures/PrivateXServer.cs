@@ -18,11 +18,15 @@ public sealed class PrivateXServer : IDisposable
     public static bool Available => File.Exists("/usr/bin/Xvfb");
 
     /// <param name="options">More Xvfb options, such as "-extension GLX" for a server without OpenGL.</param>
-    public static async Task<PrivateXServer> StartAsync(params string[] options)
+    public static Task<PrivateXServer> StartAsync(params string[] options) => StartSizedAsync("1280x1024", options);
+
+    /// <param name="screen">The screen's size, such as "1366x768".</param>
+    /// <param name="options">More Xvfb options.</param>
+    public static async Task<PrivateXServer> StartSizedAsync(string screen, params string[] options)
     {
         // The server picks a free display itself and names it once it listens. A server killed by an earlier run
         // leaves its lock file behind; the server sees that its owner is gone and takes the number back.
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", .. options])
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", screen + "x24", .. options])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

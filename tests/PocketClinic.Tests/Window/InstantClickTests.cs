@@ -16,6 +16,9 @@ namespace PocketClinic.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class InstantClickTests : IDisposable
 {
+    private const int WindowWidth = 600;
+    private const int WindowHeight = 900;
+
     private readonly TempDirectory _temp = new();
 
     public void Dispose() => _temp.Dispose();
@@ -27,9 +30,11 @@ public sealed class InstantClickTests : IDisposable
         if (xvfb == null || Installed.Find("xdotool") == null) Assert.Skip("xvfb-run or xdotool is not installed (.ci/run installs them).");
 
         var script = Path.Combine(AppContext.BaseDirectory, "Window", "Scripts", "instant-clicks.sh");
-        var box = PocketClinic.InputRouting.Letterbox.Fit(PocketClinic.Window.WindowHost.DefaultWidth, PocketClinic.Window.WindowHost.DefaultHeight);
+        // Wider than the picture: the dialog's Yes is hit through the letterbox's bars.
+        var box = PocketClinic.InputRouting.Letterbox.Fit(WindowWidth, WindowHeight);
         var yes = box.ToWindow(DialogLayout.For(box.Width, box.Height).Yes.Centre);
         var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "bash", script, AppRun.DotnetHost, AppRun.AppPath, _temp.Path,
+            $"{WindowWidth}x{WindowHeight}",
             ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,

@@ -14,6 +14,10 @@ namespace PocketClinic.Tests.Window;
 internal static class LoopScript
 {
     public const string Variable = "POCKETCLINIC_TEST_LOOP_SCRIPT";
+    /// <summary>Set to a number of milliseconds: the frame loop stalls that long twice a second.</summary>
+    public const string StallVariable = "POCKETCLINIC_TEST_LOOP_STALL_MS";
+    /// <summary>Set to a number of milliseconds: every step keeps the processor busy that long.</summary>
+    public const string BusyVariable = "POCKETCLINIC_TEST_LOOP_BUSY_MS";
     public const double LeadIn = 1.5;
     public const double Looping = 4.0;
     public const int Rate = 44100;
@@ -49,11 +53,16 @@ internal static class LoopScript
         source.Loop = true;
         world.Load();
 
-        var clock = new RealTimePace(world);
+        var stall = int.TryParse(Environment.GetEnvironmentVariable(StallVariable), out var ms) ? ms / 1000.0 : 0;
+        var busy = int.TryParse(Environment.GetEnvironmentVariable(BusyVariable), out var busyMs) ? busyMs / 1000.0 : 0;
+        var clock = new RealTimePace(world, stallEvery: stall > 0 ? 30 : 0, stallSeconds: stall, busySeconds: busy);
         clock.Run(LeadIn);
+        var looping = System.Diagnostics.Stopwatch.StartNew();
         source.Play();
         clock.Run(Looping);
         source.Stop();
+        // A starved game takes longer than the game time to get there: the recording is checked against this.
+        Console.WriteLine(FormattableString.Invariant($"looped {looping.Elapsed.TotalSeconds:0.000}"));
         clock.Run(0.3);
         return 0;
     }

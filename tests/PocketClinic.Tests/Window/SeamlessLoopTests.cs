@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using PocketClinic.Tests.Fixtures;
 
@@ -6,7 +7,8 @@ namespace PocketClinic.Tests.Window;
 /// <summary>
 /// A looped sound wraps without a gap: <see cref="LoopScript"/> loops a steady tone through the app's raylib output
 /// into a private PulseAudio null sink, and the recording of the sink's monitor must hold one unbroken tone as long as
-/// the loop was on. A voice restarted only after it ran out leaves about a frame of silence at each wrap.
+/// the loop was on. A voice restarted only after it ran out leaves about a frame of silence at each wrap, and a loop
+/// refilled by the frame loop runs dry when frames stall or the game gets little of the processor.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SeamlessLoopTests : IDisposable
@@ -18,18 +20,57 @@ public class SeamlessLoopTests : IDisposable
 
     public void Dispose() => _work.Dispose();
 
-    [Fact]
-    public async Task A_looped_sound_is_heard_without_a_gap_at_any_wrap()
+    public enum Load
+    {
+        None,
+        /// <summary>The frame loop freezes for 300 ms twice a second.</summary>
+        StalledFrames,
+        /// <summary>The game, whose every step keeps the processor 10 ms as drawing would, shares one core with eight
+        /// busy loops.</summary>
+        StarvedCore,
+    }
+
+    [Theory]
+    [InlineData(Load.None)]
+    [InlineData(Load.StalledFrames)]
+    [InlineData(Load.StarvedCore)]
+    public async Task A_looped_sound_is_heard_without_a_gap_at_any_wrap(Load load)
     {
         NullSinkRecorder.SkipUnlessInstalled();
+        if (load == Load.StarvedCore && Installed.Find("taskset") == null) Assert.Skip("taskset (util-linux) is not installed.");
         var token = TestContext.Current.CancellationToken;
 
         using var sink = await NullSinkRecorder.StartAsync(_work.Path, LoopScript.Rate, latencyMs: 20, token);
         var self = Path.Combine(AppContext.BaseDirectory, "PocketClinic.Tests.dll");
-        using var play = sink.StartPlayer(AppRun.DotnetHost, [self], new Dictionary<string, string> { [LoopScript.Variable] = "1" });
-        var stderr = (await AppRun.FinishAsync(play)).Errors;
-        Assert.True(play.ExitCode != SoundScript.NoDevice, $"the output found no sound device on the private server: {stderr}");
-        Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
+        var environment = new Dictionary<string, string> { [LoopScript.Variable] = "1" };
+        if (load == Load.StalledFrames) environment[LoopScript.StallVariable] = "300";
+        if (load == Load.StarvedCore) environment[LoopScript.BusyVariable] = "10";
+        var core = (Environment.ProcessorCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var busy = new List<Process>();
+        double looped;
+        try
+        {
+            if (load == Load.StarvedCore)
+                for (var i = 0; i < 8; i++) busy.Add(Process.Start("taskset", ["-c", core, "sh", "-c", "while :; do :; done"]));
+            using var play = load == Load.StarvedCore
+                ? sink.StartPlayer("taskset", ["-c", core, AppRun.DotnetHost, self], environment)
+                : sink.StartPlayer(AppRun.DotnetHost, [self], environment);
+            var run = await AppRun.FinishAsync(play);
+            var stderr = run.Errors;
+            Assert.True(play.ExitCode != SoundScript.NoDevice, $"the output found no sound device on the private server: {stderr}");
+            Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}: {stderr}");
+            // raylib notes its own progress on stdout too.
+            var line = run.Output.Split('\n').Single(l => l.StartsWith("looped ", StringComparison.Ordinal));
+            looped = double.Parse(line["looped ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            foreach (var loop in busy)
+            {
+                loop.Kill();
+                loop.Dispose();
+            }
+        }
 
         await Task.Delay(300, token);
         var heard = await sink.StopRecordingAsync();
@@ -40,7 +81,7 @@ public class SeamlessLoopTests : IDisposable
         Assert.True(bursts.Count == 1, seen);
         var tone = bursts[0];
         // The server may drop the first part of what is played while it settles; the rest must still span many wraps.
-        Assert.True(tone.Length <= LoopScript.Looping + 0.1, $"the loop was on for {LoopScript.Looping}s; {seen}");
+        Assert.True(tone.Length <= looped + 0.1, $"the loop was on for {looped}s; {seen}");
         var wraps = (int)(tone.Length / LoopScript.CycleSeconds);
         Assert.True(wraps >= 10, $"the recording holds too few wraps to mean anything; {seen}");
         Assert.True(tone.Peak > 6000, $"the tone is faint; {seen}");

@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Runs under xvfb-run: starts the game recording its input, then drives it with X's own mouse. Instant clicks
 # (press and release in the same instant), back-to-back taps on two places, then Escape and an instant click on
-# the exit dialog's Yes, which must end the game. Usage: instant-clicks.sh DOTNET APP WORKDIR YES_X YES_Y
+# the exit dialog's Yes, which must end the game. Usage: instant-clicks.sh DOTNET APP WORKDIR WxH YES_X YES_Y
 set -u
-dotnet=$1 app=$2 work=$3 yes_x=$4 yes_y=$5
-"$dotnet" "$app" --data-dir "$work/data" --seed 3 --record "$work/session.pcrec" >"$work/stdout.txt" 2>"$work/stderr.txt" &
+dotnet=$1 app=$2 work=$3 window=$4 yes_x=$5 yes_y=$6
+"$dotnet" "$app" --data-dir "$work/data" --seed 3 --window "$window" --record "$work/session.pcrec" >"$work/stdout.txt" 2>"$work/stderr.txt" &
 game=$!
 w=$(timeout 60 xdotool search --sync --onlyvisible --name "Pocket Clinic" | head -1)
 [ -n "$w" ] || { echo "no window"; kill $game; exit 3; }
