@@ -232,8 +232,10 @@ public sealed class BrokenLevelFileTests
     [Fact]
     public void A_debug_level_outside_the_file_is_named()
     {
-        var e = Assert.Throws<ContentException>(() => LevelCheck.Run(ShippedLevels.Load(), "levels.json", GameScene.Catalog, debugLevel: 11));
-        Assert.Equal("levels.json: debug level: 11 is not a level of this file (1 to 10)", e.Message);
+        var file = ShippedLevels.Load();
+        var count = file.Levels.Count;
+        var e = Assert.Throws<ContentException>(() => LevelCheck.Run(file, "levels.json", GameScene.Catalog, debugLevel: count + 1));
+        Assert.Equal($"levels.json: debug level: {count + 1} is not a level of this file (1 to {count})", e.Message);
     }
 
     [Fact]

@@ -14,11 +14,15 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void The_shipped_file_passes_the_check() => LevelCheck.Run(_file, "levels.json", GameScene.Catalog, hintsRequired: true);
 
+    /// <summary>The ten first cases, then the ones after them, which grow from one step to four.</summary>
+    private const int FirstCases = 10;
+
     [Fact]
-    public void Ten_levels_each_a_different_patient_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
+    public void Fifteen_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
     {
-        Assert.Equal(10, _file.Levels.Count);
-        Assert.Equal(10, _file.Levels.Select(l => l.Patient!.Name).Distinct().Count());
+        Assert.Equal(15, _file.Levels.Count);
+        Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Patient!.Name).Distinct().Count());
+        Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Diagnosis).Distinct().Count());
         Assert.All(_file.Levels, l =>
         {
             Assert.InRange(l.Tests!.Count, 2, 4);
@@ -27,6 +31,22 @@ public sealed class ShippedLevelsTests
             Assert.InRange(l.CameraPath!.Count, 2, 4);
         });
     }
+
+    [Fact]
+    public void The_cases_after_the_first_ten_start_with_one_step_and_never_get_shorter_and_all_have_a_report()
+    {
+        var later = _file.Levels.Skip(FirstCases).ToList();
+        Assert.Single(later[0].Steps!);
+        for (var i = 1; i < later.Count; i++)
+            Assert.True(later[i].Steps!.Count >= later[i - 1].Steps!.Count,
+                $"case {FirstCases + i + 1} \"{later[i].Label}\" has fewer steps than the case before it");
+        // A case of one step never shows its report, but the file still says what the case was.
+        Assert.All(later, l => Assert.NotNull(l.HealthReport));
+    }
+
+    [Fact]
+    public void The_cases_are_about_at_least_eight_parts_of_the_body() =>
+        Assert.True(_file.Levels.Select(l => l.Patient!.Needs!.Sore).Distinct().Count() >= 8);
 
     [Fact]
     public void Every_tool_is_the_right_option_somewhere_and_wrong_options_stand_beside_them()
@@ -60,23 +80,27 @@ public sealed class ShippedLevelsTests
 
     public static TheoryData<string, string[]> Fits => new()
     {
-        // A complaint and the tools a player would reach for.
-        { "cough", ["Stethoscope"] },
-        { "grazed", ["CleaningSpray", "BandAid"] },
-        { "rusty", ["CleaningRazor", "Syringe", "BandAid"] },
-        { "rash", ["CleaningSpray"] },
-        { "splinter", ["Plucker"] },
-        { "tattoo", ["TattoRazor"] },
-        { "wrist", ["XRay", "HandBandage"] },
-        { "chest pain", ["Stethoscope", "Shock"] },
+        // A case and the tools a player would reach for.
+        { "Dry cough", ["Stethoscope"] },
+        { "Grazed shin", ["CleaningSpray", "BandAid"] },
+        { "Rusty fence", ["CleaningRazor", "Syringe", "BandAid"] },
+        { "Itchy rash", ["CleaningSpray"] },
+        { "Splinter", ["Plucker"] },
+        { "Old tattoo", ["TattoRazor"] },
+        { "Sore wrist", ["XRay", "HandBandage"] },
+        { "Chest pain", ["Stethoscope", "Shock"] },
+        { "Swollen face", ["Syringe"] },
+        { "Tickly cough", ["Tonic"] },
+        { "Rose thorn", ["Plucker"] },
+        { "Dizzy spells", ["BP"] },
+        { "Burnt hand", ["CleaningSpray", "HandBandage"] },
     };
 
     [Theory]
     [MemberData(nameof(Fits))]
-    public void Complaints_and_their_right_tools_fit_together(string complaint, string[] tools)
+    public void Cases_and_their_right_tools_fit_together(string label, string[] tools)
     {
-        var level = Assert.Single(_file.Levels, l => l.Patient!.Case!.Contains(complaint, StringComparison.OrdinalIgnoreCase)
-            || l.Label!.Contains(complaint, StringComparison.OrdinalIgnoreCase));
+        var level = Assert.Single(_file.Levels, l => l.Label == label);
         var right = level.Steps!.SelectMany(s => s.Options!).Where(o => o.Correct).Select(o => o.Tool).ToList();
         Assert.All(tools, t => Assert.Contains(t, right));
     }
@@ -97,6 +121,12 @@ public sealed class ShippedLevelsTests
         { "Lump", BodySpot.Belly, "pain Belly Ache, no wound, shoe on, visual ScanView" },
         // The razor cleans this cut, so it is a wound.
         { "Rusty fence", BodySpot.ShinRight, "no pain, wound ShinRight, shoe off, visual BareFoot" },
+        { "Swollen face", BodySpot.Cheek, "pain Cheek Ache, no wound, shoe on, visual None" },
+        { "Tickly cough", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual None" },
+        { "Rose thorn", BodySpot.Sole, "pain Sole Ache, no wound, shoe off, visual BareFoot" },
+        { "Dizzy spells", BodySpot.Forehead, "pain Forehead Ache, no wound, shoe on, visual None" },
+        // The scalpel is only a wrong pick here; the bandage is the visual.
+        { "Burnt hand", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
     };
 
     [Theory]

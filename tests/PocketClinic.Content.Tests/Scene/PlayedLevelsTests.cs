@@ -12,7 +12,7 @@ public sealed class PlayedLevelsTests
     private const double SecondsPerLevel = 120;
 
     [Fact]
-    public void Playing_every_right_option_completes_all_ten_levels_and_the_progress_wraps_to_case_11()
+    public void Playing_every_right_option_completes_every_level_and_the_progress_wraps_past_the_last()
     {
         using var run = new SceneRun();
         var bot = run.Bot(AutoplayMode.Correct);
@@ -25,8 +25,8 @@ public sealed class PlayedLevelsTests
         Assert.Equal(Enumerable.Range(0, levels).Select(i => (i, true)), run.Results);
         Assert.Equal(0, run.Save.mLevelsCompleted);
         Assert.Equal(1, run.Save.mTotalLevelsCompletedTimes);
-        Assert.Equal("Case 11", run.Game.mTextLC.Text);
-        // Every tool is started at least once over the ten levels.
+        Assert.Equal($"Case {levels + 1}", run.Game.mTextLC.Text);
+        // Every tool is started at least once over the levels.
         Assert.Equal(Enum.GetValues<DoctorTool>().ToHashSet(), run.ToolsStarted.ToHashSet());
 
         // Next after the last level builds the first one again.
@@ -34,7 +34,7 @@ public sealed class PlayedLevelsTests
         Assert.Equal(0, run.Game.mLevelNo);
     }
 
-    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> LevelNumbers => [.. Enumerable.Range(1, ShippedLevels.Load().Levels.Count)];
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
@@ -85,6 +85,6 @@ public sealed class PlayedLevelsTests
         Assert.Contains(run.Results, r => !r.Complete);
         // A failed level is retried, so the level after a failure is the same one.
         for (var i = 1; i < run.Results.Count; i++)
-            Assert.Equal(run.Results[i - 1].Complete ? (run.Results[i - 1].Level + 1) % 10 : run.Results[i - 1].Level, run.Results[i].Level);
+            Assert.Equal(run.Results[i - 1].Complete ? (run.Results[i - 1].Level + 1) % run.Game.mLevels.Count : run.Results[i - 1].Level, run.Results[i].Level);
     }
 }

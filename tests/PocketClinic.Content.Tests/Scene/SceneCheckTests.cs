@@ -17,7 +17,7 @@ public sealed class SceneCheckTests
     {
         ["a short registry"] = g => g.mDoctorToolData.RemoveAt(15),
         ["a tool object without its controller"] = g => Behaviour.Destroy(g.mDoctorToolData[(int)DoctorTool.Tonic].mTool.GetComponent<TonicController>()!),
-        ["a stethoscope without the last level's animation"] = g => Tool<StethoscopeController>(g, DoctorTool.Stethoscope).mRuntimeAnimatorControllers.RemoveAt(9),
+        ["a stethoscope without the last level's animation"] = g => Tool<StethoscopeController>(g, DoctorTool.Stethoscope).mRuntimeAnimatorControllers.RemoveAt(ShippedCount - 1),
         ["a plucker animation without its end"] = g =>
         {
             var plucker = Tool<PluckerController>(g, DoctorTool.Plucker);
@@ -50,11 +50,13 @@ public sealed class SceneCheckTests
         ["a button bound to a handler its receiver lacks"] = g => g.World.Buttons.First(b => b.GameObject.Name == "ButtonRetry").Handler = "FButtonsRetry",
     };
 
+    private static int ShippedCount => ShippedLevels.Load().Levels.Count;
+
     public static TheoryData<string, string> Cases => new()
     {
         { "a short registry", "levels.json: tools: 15 registry entries, one per tool needed (16)" },
         { "a tool object without its controller", "levels.json: tools: Tonic: the tool object carries no TonicController" },
-        { "a stethoscope without the last level's animation", "levels.json: level 10 \"Rusty fence\", tools: Stethoscope: no animation controller for this level (9 for 10 levels)" },
+        { "a stethoscope without the last level's animation", $"levels.json: level {ShippedCount} \"{ShippedLevels.Load().Levels[^1].Label}\", tools: Stethoscope: no animation controller for this level ({ShippedCount - 1} for {ShippedCount} levels)" },
         { "a plucker animation without its end", "levels.json: level 4 \"Splinter\", tools: Plucker: its animation controller lacks state 2" },
         { "a timed tool without a level number", "levels.json: level 6 \"Chest pain\", tools: Tonic: no animation for level number 6" },
         { "a timed tool's animation calling a misspelt operation", "levels.json: level 6 \"Chest pain\", tools: Tonic: its animation \"pour\" calls \"FillProgresBar\" at 1.5 s, which ToolTonic has no operation for" },

@@ -21,8 +21,9 @@ public sealed class StagingRecordTests : IDisposable
     {
         var tree = ShippedLevels.Tree();
         var levels = Write(tree);
-        Assert.Equal(10, Due(levels).Count);
-        Assert.Equal(10, File.ReadAllLines(RecordPath).Length);
+        var count = tree["levels"]!.AsArray().Count;
+        Assert.Equal(count, Due(levels).Count);
+        Assert.Equal(count, File.ReadAllLines(RecordPath).Length);
         Assert.Empty(Due(levels));
 
         tree.Level(3)["patient"]!["name"] = "Ben Jones";
@@ -31,7 +32,7 @@ public sealed class StagingRecordTests : IDisposable
         // A shared view is in every level's key.
         tree["views"]!["door"]!["position"] = new JsonArray(2.0, 1.6, 3.0);
         Write(tree);
-        Assert.Equal(10, Due(levels).Count);
+        Assert.Equal(count, Due(levels).Count);
     }
 
     [Fact]
@@ -44,20 +45,22 @@ public sealed class StagingRecordTests : IDisposable
             copy["label"] = copy["label"]!.GetValue<string>() + " again";
             tree["levels"]!.AsArray().Add(copy);
         }
+        var shipped = copies.Count;
+        var copyOfSixth = shipped + 5;
         // The copy of the sixth case stands its camera inside the patient: only the staging check sees that.
-        tree.Level(15)["views"] = JsonNode.Parse("""{ "inside": { "position": [0.0, 0.9, 0.05], "lookAt": [0.0, 0.9, 1.0] } }""");
-        tree.Level(15)["cameraPath"]![1] = "inside";
+        tree.Level(copyOfSixth)["views"] = JsonNode.Parse("""{ "inside": { "position": [0.0, 0.9, 0.05], "lookAt": [0.0, 0.9, 1.0] } }""");
+        tree.Level(copyOfSixth)["cameraPath"]![1] = "inside";
         var levels = Write(tree);
 
         var record = StagingRecord.Open(RecordPath, playedLevel: 4);
         using (var world = new World())
             GameScene.Build(world, new GameSceneOptions(levels, Staging: record));
         Assert.Equal(1, record.Count);
-        Assert.Equal(19, record.Pending.Count);
+        Assert.Equal(2 * shipped - 1, record.Pending.Count);
 
         var problem = Assert.Single(record.CheckPending());
-        Assert.Equal((15, "cameraPath[1]"), (problem.Level!.Value, problem.Field));
-        Assert.Equal(19, StagingRecord.Open(RecordPath).Count);
+        Assert.Equal((copyOfSixth, "cameraPath[1]"), (problem.Level!.Value, problem.Field));
+        Assert.Equal(2 * shipped - 1, StagingRecord.Open(RecordPath).Count);
     }
 
     [Theory]
@@ -68,7 +71,7 @@ public sealed class StagingRecordTests : IDisposable
     {
         File.WriteAllText(RecordPath, text);
         var levels = Write(ShippedLevels.Tree());
-        Assert.Equal(10, Due(levels).Count);
+        Assert.Equal(ShippedLevels.Load().Levels.Count, Due(levels).Count);
     }
 
     [Fact]
