@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PocketClinic.Content.Levels;
 using PocketClinic.Game.Save;
 
 namespace PocketClinic.Tests.Fixtures;
@@ -68,11 +69,12 @@ public sealed class AppRun
         return new AppRun { ExitCode = process.ExitCode, Output = await output, Errors = await errors };
     }
 
-    /// <summary>How many levels the save in <paramref name="dataDirectory"/> has completed over every round, given
-    /// the shipped ten levels.</summary>
-    public static int SavedLevels(string dataDirectory, int levelCount = 10)
+    /// <summary>How many levels the save in <paramref name="dataDirectory"/> has completed over every round of
+    /// <paramref name="levelCount"/> levels, by default the shipped file's.</summary>
+    public static int SavedLevels(string dataDirectory, int? levelCount = null)
     {
         var saved = SaveDataFile.Read(Path.Combine(dataDirectory, Modules.SaveFileName));
-        return saved.mLevelsCompleted + (saved.mTotalLevelsCompletedTimes * levelCount);
+        var round = levelCount ?? LevelFileLoader.Load(LevelFileLoader.ShippedPath).Levels.Count;
+        return saved.mLevelsCompleted + (saved.mTotalLevelsCompletedTimes * round);
     }
 }
