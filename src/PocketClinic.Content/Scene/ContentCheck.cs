@@ -15,7 +15,9 @@ public static class ContentCheck
 {
     /// <summary>Every problem of the file at <paramref name="path"/>, placed at its line and column and in the
     /// order of the text; none for a file the game plays.</summary>
-    public static IReadOnlyList<ContentProblem> Run(string path)
+    /// <param name="toShip">Hold the file to the shipped file's rules too (every wrong pick has its hint), as a case
+    /// meant to ship must be; without, to those of a file given with --content.</param>
+    public static IReadOnlyList<ContentProblem> Run(string path, bool toShip = false)
     {
         var fileName = Path.GetFileName(path);
         var found = ContentProblems.Collect();
@@ -40,7 +42,7 @@ public static class ContentCheck
             found.Add(e);
             return Placed(found.Found, text);
         }
-        found.Guard(null, () => LevelCheck.Run(file, fileName, GameScene.Catalog, problems: found));
+        found.Guard(null, () => LevelCheck.Run(file, fileName, GameScene.Catalog, problems: found, hintsRequired: toShip));
         if (!found.FileAtFault)
         {
             var passed = Enumerable.Range(0, file.Levels.Count).Where(i => !found.LevelsAtFault.Contains(i)).ToList();

@@ -5,8 +5,8 @@ namespace PocketClinic.Cli;
 
 /// <summary>
 /// The designer's check of a level file: every problem on a line of its own, placed the way compilers place theirs
-/// (<c>FILE:LINE:COLUMN: level N "label", field: message</c>) so an editor can jump to each. Exit 0 for a file the
-/// game plays, 2 otherwise.
+/// (<c>FILE:LINE:COLUMN: level N "label", field: message</c>) so an editor can jump to each. The file is held to
+/// the shipped file's rules, which a case must pass to ship. Exit 0 for a clean file, 2 otherwise.
 /// </summary>
 internal static class LevelFileReport
 {
@@ -15,7 +15,7 @@ internal static class LevelFileReport
 
     public static int Run(string path, TextWriter output)
     {
-        var problems = ContentCheck.Run(path);
+        var problems = ContentCheck.Run(path, toShip: true);
         foreach (var problem in problems) output.WriteLine(Line(path, problem));
         output.Flush();
         return problems.Count == 0 ? ExitClean : ExitProblems;

@@ -50,6 +50,20 @@ public class LevelFileReportTests : IDisposable
     }
 
     [Fact]
+    public void A_wrong_pick_without_its_hint_is_a_problem_for_a_case_meant_to_ship()
+    {
+        // Every hint taken out: a file the game plays with --content, and not one to ship.
+        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(Shipped), @",\s*""hint"":\s*""[^""]*""", "");
+        text = System.Text.RegularExpressions.Regex.Replace(text, @"""hint"":\s*""[^""]*"",\s*", "");
+        Assert.DoesNotContain("\"hint\"", text);
+        var path = _work.File("levels.json");
+        File.WriteAllText(path, text);
+        var output = new StringWriter();
+        Assert.Equal(2, Program.Run(["--check", path], output, new StringWriter()));
+        Assert.Contains(".hint: missing: a wrong pick shows a line saying why", output.ToString());
+    }
+
+    [Fact]
     public void A_check_takes_no_other_option()
     {
         var errors = new StringWriter();
