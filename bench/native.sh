@@ -2,8 +2,9 @@
 # The players' native build against the JIT build, the .NET bare raylib program and a C raylib program, paired in one
 # run on this machine (the programs take turns, each run starting with another, so a busy neighbour weighs on all):
 #   - ten levels of --autoplay correct, headless, start-up included: native vs JIT build (speed = game s / wall s)
-#   - process start to the first and the second drawn frame in a window (the game's first is its launch screen):
-#     native game, JIT game, .NET bare program, C program
+#   - process start to three frames in a window: the game's launch screen (its first frame), its loading page (its
+#     second) and its first frame of the room (the window's corner leaves the loading page's colour), for the native
+#     and the JIT game; each against the first frame of the .NET bare program and of the C program
 #   - peak resident memory (VmHWM) and CPU per drawn frame in a window at the cap, native game vs bare program
 #     drawing the recorded treatment view (neither reaches 60 fps on a software renderer, so per frame is the fair unit)
 # Every figure is a median with the lowest and highest run. A build that fails stops the script.
@@ -40,7 +41,7 @@ mkdir -p "$art/c"
 cp "$lib" "$art/c/libraylib.so.550"
 clang -O2 -Wall -Wextra -Werror -o "$art/c/c-raylib" "$repo/bench/native/c_raylib.c" "$art/c/libraylib.so.550" -Wl,-rpath,'$ORIGIN' \
   || { echo "native.sh: the C program did not build" >&2; exit 1; }
-clang -O2 -Wall -Wextra -Werror -shared -fPIC -o "$art/c/probe.so" "$repo/bench/native/probe.c" -ldl -lpthread \
+clang -O2 -Wall -Wextra -Werror -shared -fPIC -o "$art/c/probe.so" "$repo/bench/native/probe.c" -ldl -lpthread -lxcb \
   || { echo "native.sh: the probe did not build" >&2; exit 1; }
 c_program=$art/c/c-raylib
 probe=$art/c/probe.so
@@ -110,14 +111,15 @@ first() {
   done
   value "$report" first_frame_ms >>"$work/$name.first"
   value "$report" second_frame_ms >>"$work/$name.second"
+  value "$report" corner_change_ms >>"$work/$name.room"
 }
 order=(native jit bare c)
 for run in $(seq 1 "$window_runs"); do
   for k in 0 1 2 3; do
     name=${order[$(((run + k) % 4))]}
     case $name in
-      native) first native "$run" "$native" --debug-level 1 --seconds 1 --data-dir "$work/first-native-$run" ;;
-      jit) first jit "$run" "$jit" --debug-level 1 --seconds 1 --data-dir "$work/first-jit-$run" ;;
+      native) first native "$run" "$native" --debug-level 1 --seconds 5 --data-dir "$work/first-native-$run" ;;
+      jit) first jit "$run" "$jit" --debug-level 1 --seconds 5 --data-dir "$work/first-jit-$run" ;;
       bare) first bare "$run" "$bare" bare --scene "$work/scene.txt" --seconds 1 ;;
       c) first c "$run" "$c_program" 10 ;;
     esac
@@ -167,18 +169,22 @@ jit_speed=$(awk '{ print $2 }' "$work/jit.headless" | median_range | cut -d' ' -
 echo "  native: wall $(fig "$work/native.headless" 1 %.3f) s, speed $(fig "$work/native.headless" 2 %.0f)× real time — goal ≥ 3000×: $(at_least "$native_speed" 3000)"
 echo "  JIT:    wall $(fig "$work/jit.headless" 1 %.3f) s, speed $(fig "$work/jit.headless" 2 %.0f)× real time — goal ≥ 600×: $(at_least "$jit_speed" 600)"
 for name in native jit bare c; do
-  sed 's/$/ x/' "$work/$name.first" >"$work/$name.first2"
-  sed 's/$/ x/' "$work/$name.second" >"$work/$name.second2"
+  for frame in first second room; do sed 's/$/ x/' "$work/$name.$frame" >"$work/$name.${frame}2"; done
 done
-echo "process start to first drawn frame (the game's is its launch screen), ms:"
-echo "  native game $(fig "$work/native.first2" 1), JIT game $(fig "$work/jit.first2" 1), bare .NET $(fig "$work/bare.first2" 1), C $(fig "$work/c.first2" 1)"
-echo "process start to second drawn frame (the game's first of the room and its pages), ms:"
-echo "  native game $(fig "$work/native.second2" 1), JIT game $(fig "$work/jit.second2" 1), bare .NET $(fig "$work/bare.second2" 1), C $(fig "$work/c.second2" 1)"
-echo "  native game's first room frame / bare's first frame (both draw the scene): $(ratio "$work/native.second2" 1 "$work/bare.first2" 1)"
+echo "process start to a frame in a window, ms; the references are the first frames of the bare .NET program, $(fig "$work/bare.first2" 1), and of the C program, $(fig "$work/c.first2" 1):"
+for frame in first second room; do
+  case $frame in
+    first) label="launch screen (the game's first frame)" ;;
+    second) label="loading page (the game's second frame)" ;;
+    room) label="first frame of the room (the loading page going)" ;;
+  esac
+  echo "  $label: native game $(fig "$work/native.${frame}2" 1), JIT game $(fig "$work/jit.${frame}2" 1);" \
+    "native / bare $(ratio "$work/native.${frame}2" 1 "$work/bare.first2" 1), native / C $(ratio "$work/native.${frame}2" 1 "$work/c.first2" 1)"
+done
 r=$(ratio "$work/native.first2" 1 "$work/bare.first2" 1)
-echo "  native / bare: $r — goal ≤ 1.0×: $(verdict "$r" 1.0)"
+echo "  launch screen, native / bare: $r — goal ≤ 1.0×: $(verdict "$r" 1.0)"
 r=$(ratio "$work/native.first2" 1 "$work/c.first2" 1)
-echo "  native / C:    $r — goal ≤ 2×: $(verdict "$r" 2.0)"
+echo "  launch screen, native / C:    $r — goal ≤ 2×: $(verdict "$r" 2.0)"
 for name in native bare; do sed 's/$/ x/' "$work/$name.hwm" >"$work/$name.hwm2"; done
 echo "peak resident memory in a window, MiB: native $(awk '{ print $1 / 1024 }' "$work/native.hwm" | median_range | awk '{ printf "%.0f (%.0f–%.0f)", $1, $2, $3 }'), bare $(awk '{ print $1 / 1024 }' "$work/bare.hwm" | median_range | awk '{ printf "%.0f (%.0f–%.0f)", $1, $2, $3 }')"
 r=$(ratio "$work/native.hwm2" 1 "$work/bare.hwm2" 1)
