@@ -1,26 +1,36 @@
 #!/usr/bin/env bash
-# Reproduces every figure of the README's "Performance and reliability" section on this machine.
-#   bash bench/evidence.sh            everything, the BenchmarkDotNet runs included (about six minutes)
-#   bash bench/evidence.sh --no-bench everything but the BenchmarkDotNet runs (about a minute)
+# Reproduces every figure of docs/performance.md (and the crash and fuzz runs of docs/reliability.md) on this machine,
+# with the date and the load average at every section, since other work on the machine moves the figures.
+#   bash bench/evidence.sh              everything: these figures, the BenchmarkDotNet runs, then bench/native.sh
+#   bash bench/evidence.sh --no-bench   without the BenchmarkDotNet runs
+#   bash bench/evidence.sh --no-native  without bench/native.sh (the native build against the JIT, bare and C programs)
+# The flags combine.
 # Builds go to their own artifacts folder (EVIDENCE_ARTIFACTS, default /tmp/pocket-clinic-evidence), so a build in
 # the checkout is left alone.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 bench=1
-[ "${1:-}" = "--no-bench" ] && bench=0
+native=1
+for flag in "$@"; do
+  case $flag in
+    --no-bench) bench=0 ;;
+    --no-native) native=0 ;;
+    *) echo "evidence.sh: unknown flag $flag" >&2; exit 2 ;;
+  esac
+done
 art=${EVIDENCE_ARTIFACTS:-/tmp/pocket-clinic-evidence}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-section() { printf '\n== %s\n' "$1"; }
+section() { printf '\n== %s\n(%s, load average %s)\n' "$1" "$(date -u '+%Y-%m-%d %H:%M UTC')" "$(cut -d' ' -f1-3 /proc/loadavg)"; }
 
 section "machine"
 echo "nproc: $(nproc)"
 echo "cpu: $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2- | sed 's/^ *//')"
 echo "memory: $(awk '/MemTotal/ { printf "%.1f GiB", $2 / 1048576 }' /proc/meminfo)"
-echo "load average before the runs: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "commit: $(git rev-parse --short HEAD 2>/dev/null || echo unknown)"
 echo "dotnet: $(dotnet --version)"
 
 section "build (Release; the tests in Debug, as CI runs them)"
@@ -32,7 +42,7 @@ build() {
     exit 1
   fi
 }
-for project in src/PocketClinic tests/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench; do
+for project in src/PocketClinic tests/PocketClinic.SaveCrash bench/PocketClinic.Soak bench/PocketClinic.Bench bench/PocketClinic.BareRaylib; do
   build "$project" -c Release
 done
 for project in tests/PocketClinic.Game.Tests tests/PocketClinic.Content.Tests; do
@@ -65,7 +75,34 @@ speed() {
 }
 
 section "speed: ten levels, --autoplay correct, headless, wall time of the whole process"
-speed "release build (precompiled for this machine)" "$app" --headless --autoplay correct --levels 10 --seed 1
+speed "Release build (precompiled for this machine), run directly" "$app" --headless --autoplay correct --levels 10 --seed 1
+# As a contributor types it: a Debug build, and dotnet run's own check that the build is up to date, on every run.
+speed "dotnet run as typed (Debug, with its build check)" dotnet run --project src/PocketClinic -- --headless --autoplay correct --levels 10 --seed 1
+
+section "profile-guided recompilation (TieredPGO) on and off, the same Release build, in pairs taking turns"
+# Only the runtime configuration differs between the two copies; the players' native build has no JIT to profile.
+cp -r "$(dirname "$app")" "$work/pgo-on"
+cp -r "$(dirname "$app")" "$work/pgo-off"
+sed -i 's/"configProperties": {/"configProperties": {\n      "System.Runtime.TieredPGO": true,/' "$work/pgo-on/PocketClinic.runtimeconfig.json"
+sed -i 's/"configProperties": {/"configProperties": {\n      "System.Runtime.TieredPGO": false,/' "$work/pgo-off/PocketClinic.runtimeconfig.json"
+pgo_pairs() {
+  local label=$1 pairs=$2 first second; shift 2
+  : > "$work/pgo-on.txt"; : > "$work/pgo-off.txt"
+  for pair in $(seq 1 "$pairs"); do
+    if ((pair % 2)); then first=on second=off; else first=off second=on; fi
+    timed_run "$work/pgo-$first/PocketClinic" "$@" >> "$work/pgo-$first.txt"
+    timed_run "$work/pgo-$second/PocketClinic" "$@" >> "$work/pgo-$second.txt"
+  done
+  local on off
+  on=$(awk '{ print $1 }' "$work/pgo-on.txt" | sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }')
+  off=$(awk '{ print $1 }' "$work/pgo-off.txt" | sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }')
+  echo "$label ($pairs pairs): median wall s on $on (runs: $(awk '{ printf "%s ", $1 }' "$work/pgo-on.txt")), off $off (runs: $(awk '{ printf "%s ", $1 }' "$work/pgo-off.txt")); off / on $(awk -v a="$off" -v b="$on" 'BEGIN { printf "%.2f", a / b }')"
+}
+pgo_pairs "ten levels --autoplay correct, as CI's app runs are short" 7 --headless --autoplay correct --levels 10 --seed 1
+pgo_pairs "1000 levels --autoplay random, a long run" 3 --headless --autoplay random --levels 1000 --seed 1
+
+section "mipmaps: raylib's ImageMipmaps against a 2×2 box filter, every picture of the shipped scene, on the CPU"
+"$art/bin/PocketClinic.BareRaylib/release/PocketClinic.BareRaylib" mipmaps --data-dir "$(mktemp -d -p "$work")"
 
 section "soak: 1000 levels, --autoplay random, headless, the app"
 dir=$(mktemp -d -p "$work")
@@ -96,3 +133,9 @@ if [ "$bench" = 1 ]; then
       --filter '*TreatmentViewFrame*' '*LevelPlay*' '*CreateLevel*' '*SaveWrite*' '*EngineFrame*' > bdn.log)
   for f in "$work"/bdn/BenchmarkDotNet.Artifacts/results/*-report-github.md; do grep '^|' "$f"; echo; done
 fi
+
+if [ "$native" = 1 ]; then
+  section "the native build against the JIT build, the bare .NET program and the C program (bench/native.sh)"
+  bash bench/native.sh
+fi
+section "done"
