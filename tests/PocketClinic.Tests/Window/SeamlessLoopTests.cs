@@ -45,7 +45,7 @@ public class SeamlessLoopTests : IDisposable
         var environment = new Dictionary<string, string> { [LoopScript.Variable] = "1" };
         if (load == Load.StalledFrames) environment[LoopScript.StallVariable] = "300";
         if (load == Load.StarvedCore) environment[LoopScript.BusyVariable] = "10";
-        var core = (Environment.ProcessorCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var core = LastAllowedCore().ToString(System.Globalization.CultureInfo.InvariantCulture);
         var busy = new List<Process>();
         double looped;
         try
@@ -89,6 +89,14 @@ public class SeamlessLoopTests : IDisposable
         var (dipStart, dipLength) = LongestQuietRun(samples, tone, LoopScript.Rate);
         Assert.True(dipLength < LongestDip * LoopScript.Rate,
             $"the tone drops out for {dipLength / (double)LoopScript.Rate * 1000:0.0} ms at {dipStart / (double)LoopScript.Rate:0.000}s; {seen}");
+    }
+
+    /// <summary>The highest-numbered processor this process may run on (a container may allow only some).</summary>
+    private static int LastAllowedCore()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        var mask = (ulong)Process.GetCurrentProcess().ProcessorAffinity;
+        return mask == 0 ? 0 : 63 - System.Numerics.BitOperations.LeadingZeroCount(mask);
     }
 
     /// <summary>The longest stretch of samples at or under the burst finder's floor inside <paramref name="burst"/>.</summary>
