@@ -18,9 +18,9 @@ public sealed class ShippedLevelsTests
     private const int FirstCases = 10;
 
     [Fact]
-    public void Fifteen_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
+    public void Twenty_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
     {
-        Assert.Equal(15, _file.Levels.Count);
+        Assert.Equal(20, _file.Levels.Count);
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Patient!.Name).Distinct().Count());
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Diagnosis).Distinct().Count());
         Assert.All(_file.Levels, l =>
@@ -94,6 +94,10 @@ public sealed class ShippedLevelsTests
         { "Rose thorn", ["Plucker"] },
         { "Dizzy spells", ["BP"] },
         { "Burnt hand", ["CleaningSpray", "HandBandage"] },
+        { "Bump on the head", ["XRay"] },
+        { "Swallowed marble", ["Scanner"] },
+        { "Name tattoo", ["Spirit", "TattoRazor"] },
+        { "Skinned knee", ["CleaningRazor", "BandAid"] },
     };
 
     [Theory]
@@ -127,6 +131,11 @@ public sealed class ShippedLevelsTests
         { "Dizzy spells", BodySpot.Forehead, "pain Forehead Ache, no wound, shoe on, visual None" },
         // The scalpel is only a wrong pick here; the bandage is the visual.
         { "Burnt hand", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
+        { "Bump on the head", BodySpot.Forehead, "pain Forehead Ache, no wound, shoe on, visual None" },
+        { "Swallowed marble", BodySpot.Belly, "pain Belly Ache, no wound, shoe on, visual ScanView" },
+        { "Wasp sting", BodySpot.ArmRight, "pain ArmRight Ache, no wound, shoe on, visual None" },
+        { "Name tattoo", BodySpot.ArmLeft, "pain ArmLeft Tattoo, no wound, shoe on, visual CleanPatch" },
+        { "Skinned knee", BodySpot.KneeRight, "no pain, wound KneeRight, shoe off, visual BareFoot" },
     };
 
     [Theory]
