@@ -19,7 +19,7 @@ public sealed class StagingRecordTests : IDisposable
     [Fact]
     public void A_start_checks_what_it_has_not_seen_pass_and_then_only_what_changed()
     {
-        var tree = ShippedLevels.Tree();
+        var tree = FewLevels();
         var levels = Write(tree);
         var count = tree["levels"]!.AsArray().Count;
         Assert.Equal(count, Due(levels).Count);
@@ -70,8 +70,9 @@ public sealed class StagingRecordTests : IDisposable
     public void A_damaged_record_is_read_as_far_as_it_makes_sense_and_every_level_is_checked(string text)
     {
         File.WriteAllText(RecordPath, text);
-        var levels = Write(ShippedLevels.Tree());
-        Assert.Equal(ShippedLevels.Load().Levels.Count, Due(levels).Count);
+        var tree = FewLevels();
+        var levels = Write(tree);
+        Assert.Equal(tree["levels"]!.AsArray().Count, Due(levels).Count);
     }
 
     [Fact]
@@ -87,6 +88,15 @@ public sealed class StagingRecordTests : IDisposable
         using var world = new World();
         var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(levels, Staging: StagingRecord.Open(RecordPath))));
         Assert.Equal("levels.json: level 1 \"Dry cough\", steps[0].options[1].tool: unknown tool \"Hammer\"", e.Message);
+    }
+
+    /// <summary>The shipped file cut to as many levels as a start checks before it plays when it has seen none.</summary>
+    private static JsonNode FewLevels()
+    {
+        var tree = ShippedLevels.Tree();
+        var levels = tree["levels"]!.AsArray();
+        while (levels.Count > StagingRecord.CheckedBeforeStart) levels.RemoveAt(levels.Count - 1);
+        return tree;
     }
 
     /// <summary>The levels a start with the record checked (and saw pass) before it played.</summary>
