@@ -35,22 +35,29 @@ public static class PatientBuilder
         var bottom = Shapes.Lit(name + "Bottom", look.Bottom);
         var shoes = Shapes.Lit(name + "Shoes", look.Shoes);
 
+        // Each part that must stay on another in every pose, with it: the pieces across a joint, and what is worn.
+        var joins = new List<(GameObject Part, GameObject On)>();
+        // The drawn part on each bone that a marker on that bone lies on.
+        var skinOf = new Dictionary<Transform, GameObject>();
         var root = Shapes.Node(world, parent, name, Vector3.Zero);
         var hips = Bone(HipsRest(p), Hips, root.Transform);
-        Shapes.Part(world, hips, "Pelvis", MeshShape.RoundedCube, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * w, 0.16f * h, 0.26f * w), bottom);
+        var pelvis = Shapes.Part(world, hips, "Pelvis", MeshShape.RoundedCube, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f * w, 0.16f * h, 0.26f * w), bottom);
         var spine = Bone(new Vector3(0f, 0.08f * h, 0f), Spine, hips);
-        Shapes.Part(world, spine, "Belly", MeshShape.RoundedCube, new Vector3(0f, 0.08f * h, 0f), new Vector3(0.32f * w, 0.17f * h, 0.22f * w), top);
+        var belly = Shapes.Part(world, spine, "Belly", MeshShape.RoundedCube, new Vector3(0f, 0.08f * h, 0f), new Vector3(0.32f * w, 0.17f * h, 0.22f * w), top);
         var chest = Bone(new Vector3(0f, 0.16f * h, 0f), Chest, spine);
-        Shapes.Part(world, chest, "Torso", MeshShape.RoundedCube, new Vector3(0f, 0.13f * h, 0f), new Vector3(0.38f * w, 0.27f * h, 0.24f * w), top);
+        var torso = Shapes.Part(world, chest, "Torso", MeshShape.RoundedCube, new Vector3(0f, 0.13f * h, 0f), new Vector3(0.38f * w, 0.27f * h, 0.24f * w), top);
         Shapes.Part(world, chest, "Collar", MeshShape.Cylinder, new Vector3(0f, 0.265f * h, 0f), new Vector3(0.15f, 0.02f, 0.13f), top);
         var neck = Bone(new Vector3(0f, 0.27f * h, 0f), Neck, chest);
-        Shapes.Part(world, neck, "NeckSkin", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.09f, 0.09f), skin);
+        var neckSkin = Shapes.Part(world, neck, "NeckSkin", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.09f, 0.09f), skin);
         var head = Bone(new Vector3(0f, 0.08f, 0f), Head, neck);
         var headScale = look.Build == BodyBuild.Child ? 1.08f : 1f;
-        Shapes.Part(world, head, "Skull", MeshShape.Sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.24f, 0.27f, 0.24f) * headScale, skin);
-        Shapes.Part(world, head, "EarL", MeshShape.Sphere, new Vector3(0.12f * headScale, 0.13f, 0f), new Vector3(0.04f, 0.07f, 0.05f), skin);
-        Shapes.Part(world, head, "EarR", MeshShape.Sphere, new Vector3(-0.12f * headScale, 0.13f, 0f), new Vector3(0.04f, 0.07f, 0.05f), skin);
-        Shapes.Part(world, head, "Nose", MeshShape.Sphere, new Vector3(0f, 0.12f, 0.12f * headScale), new Vector3(0.04f, 0.05f, 0.05f), skin);
+        var skull = Shapes.Part(world, head, "Skull", MeshShape.Sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.24f, 0.27f, 0.24f) * headScale, skin);
+        skinOf[head] = skull;
+        skinOf[chest] = torso;
+        skinOf[spine] = belly;
+        var earL = Shapes.Part(world, head, "EarL", MeshShape.Sphere, new Vector3(0.12f * headScale, 0.13f, 0f), new Vector3(0.04f, 0.07f, 0.05f), skin);
+        var earR = Shapes.Part(world, head, "EarR", MeshShape.Sphere, new Vector3(-0.12f * headScale, 0.13f, 0f), new Vector3(0.04f, 0.07f, 0.05f), skin);
+        var nose = Shapes.Part(world, head, "Nose", MeshShape.Sphere, new Vector3(0f, 0.12f, 0.12f * headScale), new Vector3(0.04f, 0.05f, 0.05f), skin);
 
         var onDark = FaceInkFor(look.Skin).HasRim;
         var faces = new List<Material>
@@ -61,14 +68,20 @@ public static class PatientBuilder
         };
         var face = Shapes.Decal(world, head, "Face", new Vector3(0f, 0.13f, 0.118f * headScale), new Vector2(0.2f, 0.2f), faces[(int)PatientFaceSkin.Headache]);
         var faceRenderer = face.Transform.Children[0].GameObject.GetRequiredComponent<MeshRenderer>();
-        AddHair(world, head, look, hair, headScale);
-        if (look.Glasses) AddGlasses(world, head, name, headScale);
-        if (look.Beard) Shapes.Part(world, head, "Beard", MeshShape.Sphere, new Vector3(0f, 0.05f, 0.07f), new Vector3(0.2f, 0.12f, 0.14f) * headScale, hair);
+        var worn = new List<GameObject> { earL, earR, nose };
+        worn.AddRange(AddHair(world, head, look, hair, headScale));
+        if (look.Glasses) worn.AddRange(AddGlasses(world, head, name, headScale));
+        if (look.Beard) worn.Add(Shapes.Part(world, head, "Beard", MeshShape.Sphere, new Vector3(0f, 0.05f, 0.07f), new Vector3(0.2f, 0.12f, 0.14f) * headScale, hair));
+        foreach (var part in worn) joins.Add((part, skull));
+        joins.Add((neckSkin, skull));
+        joins.Add((neckSkin, torso));
+        joins.Add((belly, torso));
+        joins.Add((belly, pelvis));
 
-        var (armL, forearmL, handL) = Arm(ArmL, ForearmL, HandL, +1f);
-        var (armR, forearmR, _) = Arm(ArmR, ForearmR, HandR, -1f);
+        var (armL, forearmL, handL, palmL) = Arm(ArmL, ForearmL, HandL, +1f);
+        var (armR, forearmR, _, _) = Arm(ArmR, ForearmR, HandR, -1f);
         Leg(ThighL, ShinL, FootL, +1f, out _);
-        var (thighR, shinR, footR) = Leg(ThighR, ShinR, FootR, -1f, out var shoeR);
+        var (thighR, shinR, footR, shinClothR) = Leg(ThighR, ShinR, FootR, -1f, out var shoeR);
 
         var chestFront = Shapes.Node(world, chest, "ChestFront", new Vector3(0f, 0.15f * h, 0.125f * w)).Transform;
         var mouth = Shapes.Node(world, head, "Mouth", new Vector3(0f, 0.07f, 0.12f * headScale)).Transform;
@@ -119,6 +132,7 @@ public static class PatientBuilder
             { } spot when needs.Pain == spot && pain != null => pain.Transform,
             { } spot => Shapes.Node(world, Spot(spot).Bone, "SorePart", Spot(spot).Place).Transform,
         };
+        var plaster = BuildPlaster();
 
         var help = Shapes.Decal(world, root.Transform, "HelpBubble", new Vector3(0.3f, 0.98f * h + 0.22f, 0.12f), new Vector2(0.3f, 0.24f),
             new Material(name + "HelpBubble", Color.White) { Texture = pictures.HelpBubble, Unlit = true });
@@ -141,6 +155,7 @@ public static class PatientBuilder
         controller.mPain = pain;
         controller.mWound = wound;
         controller.mTreatmentTool = treatment;
+        controller.mPlaster = plaster;
         controller.mAnimator = animator;
 
         return new PatientRig
@@ -148,33 +163,47 @@ public static class PatientBuilder
             Root = root, Controller = controller, Animator = animator, Chest = chestFront, Head = head, Mouth = mouth,
             Hand = handAnchor, ArmInjection = armInjection, ArmCuff = armCuff, Foot = sole, LookAtTarget = lookAt,
             ListeningPoints = points, Pain = pain, Wound = wound, SoreSpot = soreSpot, SoreAnchor = soreAnchor, Shoe = needs.Foot ? shoeR : null, TreatmentTool = treatment,
-            HelpBubble = help, Proportions = p,
+            HelpBubble = help, Plaster = plaster, Joins = joins, Proportions = p,
         };
 
         Transform Bone(Vector3 position, string bone, Transform under) =>
             Shapes.Node(world, under, bone, position, RestOf(bone)).Transform;
 
-        (Transform Upper, Transform Fore, Transform Hand) Arm(string upperName, string foreName, string handName, float side)
+        (Transform Upper, Transform Fore, Transform Hand, GameObject Palm) Arm(string upperName, string foreName, string handName, float side)
         {
             var upper = Bone(new Vector3(side * 0.235f * w, 0.225f * h, 0f), upperName, chest);
-            Shapes.Part(world, upper, upperName + "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f * h, 0f), new Vector3(0.095f * w, 0.3f * h, 0.095f * w), top);
+            // A ball over the shoulder joint: a raised arm turns about it, and without it the sleeve's round end
+            // swings clear of the torso's side.
+            var shoulder = Shapes.Part(world, upper, upperName + "Shoulder", MeshShape.Sphere, Vector3.Zero, new Vector3(0.115f * w, 0.115f * w, 0.115f * w), top);
+            var sleeve = Shapes.Part(world, upper, upperName + "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f * h, 0f), new Vector3(0.095f * w, 0.3f * h, 0.095f * w), top);
             var fore = Bone(new Vector3(0f, -0.27f * h, 0f), foreName, upper);
-            Shapes.Part(world, fore, foreName + "Skin", MeshShape.Capsule, new Vector3(0f, -0.12f * h, 0f), new Vector3(0.08f * w, 0.26f * h, 0.08f * w), skin);
+            var forearm = Shapes.Part(world, fore, foreName + "Skin", MeshShape.Capsule, new Vector3(0f, -0.12f * h, 0f), new Vector3(0.08f * w, 0.26f * h, 0.08f * w), skin);
+            skinOf[fore] = forearm;
             var hand = Shapes.Node(world, fore, handName, new Vector3(0f, -0.25f * h, 0f)).Transform;
-            Shapes.Part(world, hand, handName + "Palm", MeshShape.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.085f, 0.1f, 0.06f), skin);
-            return (upper, fore, hand);
+            var palm = Shapes.Part(world, hand, handName + "Palm", MeshShape.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.085f, 0.1f, 0.06f), skin);
+            skinOf[hand] = palm;
+            joins.Add((shoulder, torso));
+            joins.Add((sleeve, shoulder));
+            joins.Add((forearm, sleeve));
+            joins.Add((palm, forearm));
+            return (upper, fore, hand, palm);
         }
 
-        (Transform Thigh, Transform Shin, Transform Foot) Leg(string thighName, string shinName, string footName, float side, out GameObject shoe)
+        (Transform Thigh, Transform Shin, Transform Foot, GameObject ShinCloth) Leg(string thighName, string shinName, string footName, float side, out GameObject shoe)
         {
             var thigh = Bone(new Vector3(side * 0.095f * w, 0f, 0.02f), thighName, hips);
-            Shapes.Part(world, thigh, thighName + "Cloth", MeshShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.14f * w, 0.44f * h, 0.14f * w), bottom);
+            var thighCloth = Shapes.Part(world, thigh, thighName + "Cloth", MeshShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.14f * w, 0.44f * h, 0.14f * w), bottom);
+            skinOf[thigh] = thighCloth;
             var shin = Bone(new Vector3(0f, -0.42f * h, 0f), shinName, thigh);
-            Shapes.Part(world, shin, shinName + "Cloth", MeshShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.115f * w, 0.42f * h, 0.115f * w), bottom);
+            var shinCloth = Shapes.Part(world, shin, shinName + "Cloth", MeshShape.Capsule, new Vector3(0f, -0.2f * h, 0f), new Vector3(0.115f * w, 0.42f * h, 0.115f * w), bottom);
+            skinOf[shin] = shinCloth;
             var foot = Shapes.Node(world, shin, footName, new Vector3(0f, -0.42f * h, 0f)).Transform;
             shoe = Shapes.Node(world, foot, footName + "Shoe", Vector3.Zero);
-            Shapes.Part(world, shoe.Transform, footName + "ShoeBody", MeshShape.RoundedCube, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.12f, 0.08f, 0.24f), shoes);
-            return (thigh, shin, foot);
+            var shoeBody = Shapes.Part(world, shoe.Transform, footName + "ShoeBody", MeshShape.RoundedCube, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.12f, 0.08f, 0.24f), shoes);
+            joins.Add((thighCloth, pelvis));
+            joins.Add((shinCloth, thighCloth));
+            joins.Add((shoeBody, shinCloth));
+            return (thigh, shin, foot, shinCloth);
         }
 
         GameObject Marker(string markerName, BodySpot spot, PocketClinic.Engine.UI.Sprite sprite, float size, bool throb)
@@ -183,13 +212,17 @@ public static class PatientBuilder
             var material = new Material(name + markerName, Color.White) { Texture = sprite, Unlit = true };
             var marker = Shapes.Decal(world, bone, markerName, place, new Vector2(size, size), material);
             if (throb) Throb(marker);
+            // Drawn on the skin: a marker standing off it floats before the face or the limb as the patient moves.
+            if (skinOf.TryGetValue(bone, out var under)) joins.Add((marker.Transform.Children[0].GameObject, under));
             marker.SetActive(false);
             return marker;
         }
 
         (Transform Bone, Vector3 Place) Spot(BodySpot spot) => spot switch
         {
-            BodySpot.Forehead => (head, new Vector3(0.02f, 0.21f, 0.12f * headScale)),
+            // On the brow, just before the face (a marker behind the face picture is hidden by it): higher it stands off
+            // the skull, lower the glasses hide it.
+            BodySpot.Forehead => (head, new Vector3(0.02f, 0.19f, 0.121f * headScale)),
             BodySpot.Cheek => (head, new Vector3(0.07f, 0.1f, 0.112f * headScale)),
             BodySpot.Chest => (chest, new Vector3(0.07f * w, 0.19f * h, 0.126f * w)),
             BodySpot.Belly => (spine, new Vector3(0.03f, 0.09f * h, 0.116f * w)),
@@ -214,6 +247,35 @@ public static class PatientBuilder
             return splinter;
         }
 
+        // The strip the plaster tool presses on stays on the patient from the tool's finish: the tool itself goes, and a
+        // strip of its own would leave with it. It lies where the tool presses it, on the case's sore part.
+        GameObject BuildPlaster()
+        {
+            Transform on;
+            Vector3 at, turn;
+            if (soreSpot is { } spot && spot != BodySpot.Sole)
+            {
+                // Over the marker, facing out of the skin as the marker does.
+                (on, at) = Spot(spot);
+                at += new Vector3(0f, 0f, 0.004f);
+                turn = new Vector3(90f, 0f, 20f);
+            }
+            else
+            {
+                // On the sole, which faces the foot's −y; on the bare foot where there is one, so the shoe covers it.
+                on = treatment != null && needs.TreatmentTool == TreatmentVisual.BareFoot ? treatment.Transform : footR;
+                at = SolePlace;
+                turn = new Vector3(180f, 20f, 0f);
+            }
+            var strip = Shapes.Node(world, on, "Plaster", at, turn);
+            var tape = Shapes.Lit(name + "Plaster", ToolModels.ToolParts.PlasterHex);
+            Shapes.Part(world, strip.Transform, "PlasterStrip", MeshShape.Cube, Vector3.Zero, ToolModels.ToolParts.PlasterStripSize, tape);
+            Shapes.Part(world, strip.Transform, "PlasterPad", MeshShape.Cube, ToolModels.ToolParts.PlasterPadAt, ToolModels.ToolParts.PlasterPadSize,
+                Shapes.Lit(name + "PlasterPad", "#FFFFFF"));
+            strip.SetActive(false);
+            return strip;
+        }
+
         GameObject BuildTreatmentVisual(TreatmentVisual visual)
         {
             switch (visual)
@@ -221,8 +283,9 @@ public static class PatientBuilder
                 case TreatmentVisual.BareFoot:
                 {
                     var bare = Shapes.Node(world, footR, "BareFoot", Vector3.Zero);
-                    Shapes.Part(world, bare.Transform, "BareFootSkin", MeshShape.Capsule, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.1f, 0.24f, 0.07f), skin,
+                    var bareSkin = Shapes.Part(world, bare.Transform, "BareFootSkin", MeshShape.Capsule, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.1f, 0.24f, 0.07f), skin,
                         new Vector3(90f, 0f, 0f));
+                    joins.Add((bareSkin, shinClothR));
                     return bare;
                 }
                 case TreatmentVisual.ScanView:
@@ -250,8 +313,8 @@ public static class PatientBuilder
                 {
                     var wrap = Shapes.Node(world, handL, "HandWrap", Vector3.Zero);
                     var gauze = Shapes.Lit(name + "Gauze", "#F7F4EA");
-                    Shapes.Part(world, wrap.Transform, "WrapPalm", MeshShape.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.1f, 0.11f, 0.075f), gauze);
-                    Shapes.Part(world, wrap.Transform, "WrapWrist", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.095f, 0.06f, 0.095f), gauze);
+                    joins.Add((Shapes.Part(world, wrap.Transform, "WrapPalm", MeshShape.Sphere, new Vector3(0f, -0.04f, 0f), new Vector3(0.1f, 0.11f, 0.075f), gauze), palmL));
+                    joins.Add((Shapes.Part(world, wrap.Transform, "WrapWrist", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.095f, 0.06f, 0.095f), gauze), palmL));
                     return wrap;
                 }
                 default:
@@ -264,49 +327,85 @@ public static class PatientBuilder
         }
     }
 
-    /// <summary>The middle of the right sole, on the foot bone.</summary>
-    private static readonly Vector3 SolePlace = new(0f, -0.075f, 0.06f);
+    /// <summary>The middle of the right sole, on the foot bone, just off the skin of the bare foot.</summary>
+    private static readonly Vector3 SolePlace = new(0f, -0.072f, 0.06f);
 
-    private static void AddHair(World world, Transform head, PatientLook look, Material hair, float s)
+    /// <summary>
+    /// Hair that reads as hair at phone size: a cap a little larger than the skull, set back so the hairline sits
+    /// above the brows and the face stays clear, with each style's masses lying on the skull rather than standing off
+    /// it (a flat slab before the brow floated free whenever the head tipped). Every piece rides the head bone.
+    /// </summary>
+    private static List<GameObject> AddHair(World world, Transform head, PatientLook look, Material hair, float s)
     {
+        var parts = new List<GameObject>();
+        GameObject Add(string part, MeshShape shape, Vector3 at, Vector3 size, Vector3? turn = null)
+        {
+            var go = Shapes.Part(world, head, part, shape, at * s, size * s, hair, turn);
+            parts.Add(go);
+            return go;
+        }
+        void Cap() => Add("HairCap", MeshShape.Sphere, new Vector3(0f, 0.155f, -0.014f), new Vector3(0.258f, 0.264f, 0.258f));
+        void Temples()
+        {
+            foreach (var side in new[] { -1f, 1f })
+                Add(side < 0 ? "HairSideR" : "HairSideL", MeshShape.Sphere, new Vector3(side * 0.112f, 0.155f, -0.012f), new Vector3(0.045f, 0.1f, 0.11f));
+        }
         switch (look.HairStyle)
         {
             case HairStyle.Bald:
-                Shapes.Part(world, head, "HairSideL", MeshShape.Sphere, new Vector3(0.11f * s, 0.15f, -0.03f), new Vector3(0.05f, 0.08f, 0.12f), hair);
-                Shapes.Part(world, head, "HairSideR", MeshShape.Sphere, new Vector3(-0.11f * s, 0.15f, -0.03f), new Vector3(0.05f, 0.08f, 0.12f), hair);
+                // A horseshoe of short hair round the back of the skull at ear height.
+                foreach (var side in new[] { -1f, 1f })
+                    Add(side < 0 ? "HairSideR" : "HairSideL", MeshShape.Sphere, new Vector3(side * 0.108f, 0.13f, -0.035f), new Vector3(0.05f, 0.075f, 0.12f));
+                Add("HairBack", MeshShape.Sphere, new Vector3(0f, 0.12f, -0.104f), new Vector3(0.19f, 0.08f, 0.05f));
                 break;
             case HairStyle.Spiky:
-                Shapes.Part(world, head, "HairCap", MeshShape.Sphere, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.255f, 0.16f, 0.255f) * s, hair);
-                for (var i = 0; i < 5; i++)
+                Cap();
+                Temples();
+                // Short tufts standing out of the crown along the skull's own outward lines, fanned left to right.
+                for (var i = 0; i < 7; i++)
                 {
-                    var x = (i - 2) * 0.045f * s;
-                    Shapes.Part(world, head, "Spike" + i, MeshShape.Cube, new Vector3(x, 0.285f * s, 0f), new Vector3(0.04f, 0.08f, 0.04f), hair,
-                        new Vector3(-15f, 0f, -x * 300f));
+                    var fan = (i - 3) * 17f;
+                    var tilt = i % 2 == 0 ? -12f : 6f;
+                    var (sin, cos) = MathF.SinCos(fan * MathF.PI / 180f);
+                    var lean = tilt * MathF.PI / 180f;
+                    var at = new Vector3(-sin * 0.11f, 0.155f + (cos * 0.118f), (MathF.Sin(lean) * 0.11f) - 0.02f);
+                    Add("Spike" + i, MeshShape.Capsule, at, new Vector3(0.045f, 0.11f, 0.045f), new Vector3(tilt, 0f, fan));
                 }
                 break;
             default:
-                Shapes.Part(world, head, "HairCap", MeshShape.Sphere, new Vector3(0f, 0.19f, -0.015f), new Vector3(0.26f, 0.18f, 0.26f) * s, hair);
-                Shapes.Part(world, head, "Fringe", MeshShape.Cube, new Vector3(0f, 0.25f * s, 0.08f * s), new Vector3(0.2f, 0.05f, 0.06f) * s, hair, new Vector3(20f, 0f, 0f));
+                Cap();
+                Temples();
+                // A soft quiff lying on the front of the crown, not a board held before the brow.
+                Add("Fringe", MeshShape.Sphere, new Vector3(0.015f, 0.215f, 0.06f), new Vector3(0.19f, 0.07f, 0.1f), new Vector3(-18f, 0f, -6f));
                 if (look.HairStyle == HairStyle.Long)
-                    Shapes.Part(world, head, "HairBack", MeshShape.Cube, new Vector3(0f, 0.06f, -0.09f * s), new Vector3(0.25f, 0.3f, 0.08f) * s, hair);
+                {
+                    // Falls from the crown down the back of the head to the shoulders, close to the skull and the neck.
+                    Add("HairBack", MeshShape.Capsule, new Vector3(0f, 0.07f, -0.08f), new Vector3(0.25f, 0.34f, 0.1f), new Vector3(8f, 0f, 0f));
+                    foreach (var side in new[] { -1f, 1f })
+                        Add(side < 0 ? "HairLockR" : "HairLockL", MeshShape.Capsule, new Vector3(side * 0.108f, 0.07f, -0.04f), new Vector3(0.05f, 0.24f, 0.08f),
+                            new Vector3(6f, 0f, side * -4f));
+                }
                 if (look.HairStyle == HairStyle.Bun)
-                    Shapes.Part(world, head, "HairBun", MeshShape.Sphere, new Vector3(0f, 0.27f * s, -0.1f * s), new Vector3(0.12f, 0.12f, 0.12f) * s, hair);
+                    Add("HairBun", MeshShape.Sphere, new Vector3(0f, 0.255f, -0.105f), new Vector3(0.12f, 0.12f, 0.12f));
                 break;
         }
+        return parts;
     }
 
-    private static void AddGlasses(World world, Transform head, string name, float s)
+    private static List<GameObject> AddGlasses(World world, Transform head, string name, float s)
     {
+        var parts = new List<GameObject>();
         var frame = Shapes.Lit(name + "Glasses", "#2D2D38");
         var lens = Shapes.Glow(name + "Lens", "#DDEFF7");
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Part(world, head, side < 0 ? "RimR" : "RimL", MeshShape.Cylinder, new Vector3(side * 0.05f * s, 0.15f, 0.125f * s),
-                new Vector3(0.075f, 0.008f, 0.06f), frame, new Vector3(90f, 0f, 0f));
-            Shapes.Part(world, head, side < 0 ? "LensR" : "LensL", MeshShape.Cylinder, new Vector3(side * 0.05f * s, 0.15f, 0.129f * s),
-                new Vector3(0.06f, 0.004f, 0.048f), lens, new Vector3(90f, 0f, 0f));
+            parts.Add(Shapes.Part(world, head, side < 0 ? "RimR" : "RimL", MeshShape.Cylinder, new Vector3(side * 0.05f * s, 0.15f, 0.125f * s),
+                new Vector3(0.075f, 0.008f, 0.06f), frame, new Vector3(90f, 0f, 0f)));
+            parts.Add(Shapes.Part(world, head, side < 0 ? "LensR" : "LensL", MeshShape.Cylinder, new Vector3(side * 0.05f * s, 0.15f, 0.129f * s),
+                new Vector3(0.06f, 0.004f, 0.048f), lens, new Vector3(90f, 0f, 0f)));
         }
-        Shapes.Part(world, head, "Bridge", MeshShape.Cube, new Vector3(0f, 0.155f, 0.128f * s), new Vector3(0.03f, 0.008f, 0.008f), frame);
+        parts.Add(Shapes.Part(world, head, "Bridge", MeshShape.Cube, new Vector3(0f, 0.155f, 0.128f * s), new Vector3(0.03f, 0.008f, 0.008f), frame));
+        return parts;
     }
 
     /// <summary>A marker that beats like a pulse, on its own little animator so the patient's clips never touch it.</summary>

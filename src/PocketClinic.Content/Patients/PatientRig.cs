@@ -37,6 +37,11 @@ public sealed class PatientRig
     public GameObject? Shoe { get; init; }
     public GameObject? TreatmentTool { get; init; }
     public required GameObject HelpBubble { get; init; }
+    /// <summary>The plaster the band-aid leaves on the patient; hidden until the band-aid's finish shows it.</summary>
+    public GameObject? Plaster { get; init; }
+    /// <summary>Each drawn part that must stay on another in every pose (across a joint, or worn: hair, glasses,
+    /// shoes), with the part it stays on.</summary>
+    public IReadOnlyList<(GameObject Part, GameObject On)> Joins { get; init; } = [];
 
     internal Proportions Proportions { get; init; }
 }

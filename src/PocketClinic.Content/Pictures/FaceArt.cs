@@ -3,7 +3,8 @@ using static PocketClinic.Content.Pictures.Ink;
 
 namespace PocketClinic.Content.Pictures;
 
-/// <summary>Face features on a clear ground, laid over the head: the skin colour comes from the head itself.</summary>
+/// <summary>Face features on a clear ground, laid over the head: the skin colour comes from the head itself. The
+/// strokes are bold, as a cartoon's are: in the 540 × 960 window the whole face is some sixty pixels across.</summary>
 internal static class FaceArt
 {
     public const int Size = 128;
@@ -12,8 +13,8 @@ internal static class FaceArt
     {
         var f = new Features(new PixelCanvas(Size, Size), ink);
         Eyes(f, open: true);
-        f.Line(28, 30, 40, 27, 3); f.Line(60, 27, 72, 30, 3);
-        f.Arc(50, 58, 16, 4, 20, 160);
+        f.Line(27, 30, 41, 26, 4.5f); f.Line(59, 26, 73, 30, 4.5f);
+        f.Arc(50, 58, 17, 5.5f, 20, 160);
         f.Canvas.Circle(24, 60, 7, Pink.WithAlpha(170)); f.Canvas.Circle(76, 60, 7, Pink.WithAlpha(170));
         return f.Canvas.Image;
     }
@@ -22,9 +23,9 @@ internal static class FaceArt
     {
         var f = new Features(new PixelCanvas(Size, Size), ink);
         var c = f.Canvas;
-        f.Line(26, 30, 41, 36, 3.5f); f.Line(59, 36, 74, 30, 3.5f);
-        f.Line(28, 45, 42, 45, 4); f.Line(58, 45, 72, 45, 4);
-        f.Arc(50, 82, 14, 4, 215, 325);
+        f.Line(25, 29, 41, 36, 5); f.Line(59, 36, 75, 29, 5);
+        f.Line(27, 45, 43, 45, 5.5f); f.Line(57, 45, 73, 45, 5.5f);
+        f.Arc(50, 82, 15, 5.5f, 215, 325);
         c.Ellipse(82, 26, 5, 8, Sky.WithAlpha(220)); c.Circle(82, 30, 5, Sky.WithAlpha(220));
         c.Line(40, 12, 46, 18, 2.5f, DeepCoral); c.Line(46, 12, 40, 18, 2.5f, DeepCoral);
         c.Line(54, 12, 60, 18, 2.5f, DeepCoral); c.Line(60, 12, 54, 18, 2.5f, DeepCoral);
@@ -37,7 +38,7 @@ internal static class FaceArt
         var c = f.Canvas;
         Eyes(f, open: false);
         c.Circle(50, 54, 6, Coral);
-        f.Line(40, 72, 60, 72, 4);
+        f.Line(39, 72, 61, 72, 5.5f);
         c.Circle(24, 60, 8, Mint.WithAlpha(120)); c.Circle(76, 60, 8, Mint.WithAlpha(120));
         c.Ellipse(46, 64, 2.5f, 4, Sky.WithAlpha(200));
         return c.Image;
@@ -49,12 +50,12 @@ internal static class FaceArt
         {
             if (open)
             {
-                f.Ellipse(x, 42, 6, 8);
-                f.Canvas.Circle(x + 2, 39, 2.2f, White);
+                f.Ellipse(x, 42, 7.5f, 9.5f);
+                f.Canvas.Circle(x + 2.5f, 38.5f, 2.8f, White);
             }
             else
             {
-                f.Arc(x, 40, 7, 3.5f, 20, 160);
+                f.Arc(x, 40, 8, 5, 20, 160);
             }
         }
     }

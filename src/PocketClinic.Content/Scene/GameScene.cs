@@ -74,6 +74,7 @@ public static class GameScene
             var found = problems.Found.Count;
             StagingCheck.Run(file, fileName, levels, game.mDoctorToolData, aims, game.mCamera.GetRequiredComponent<Camera>(), problems, due,
                 ChoiceFraming.Of(game));
+            AttachmentCheck.Run(file, fileName, levels, game.mDoctorToolData, problems, due);
             if (options.Staging is { } record && due is { Count: > 0 })
             {
                 var failed = problems.Found.Skip(found).Select(p => p.Level).ToHashSet();

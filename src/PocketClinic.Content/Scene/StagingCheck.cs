@@ -259,7 +259,7 @@ internal sealed class StagingCheck
 
     /// <summary>A body's clips turn its bones from key to key, so its parts reach furthest at the keys; the times
     /// halfway between them catch the arcs a turn sweeps.</summary>
-    private static List<float> KeyTimes(AnimationClip clip)
+    internal static List<float> KeyTimes(AnimationClip clip)
     {
         var keys = new SortedSet<float> { 0f, clip.Length };
         foreach (var track in clip.Tracks)
@@ -302,7 +302,7 @@ internal sealed class StagingCheck
     }
 
     /// <summary>The pose's own state and its loop and exit (named after it: XRay, XRayLoop, XRayOut).</summary>
-    private static bool IsPoseOf(PatientAnimations pose, int state) =>
+    internal static bool IsPoseOf(PatientAnimations pose, int state) =>
         ((PatientAnimations)state).ToString().StartsWith(pose.ToString(), StringComparison.Ordinal);
 
     private static bool IsFailState(int state) =>
@@ -315,7 +315,7 @@ internal sealed class StagingCheck
         return "seat's " + r.GameObject.Name;
     }
 
-    private static void Renderers(Transform t, List<MeshRenderer> into)
+    internal static void Renderers(Transform t, List<MeshRenderer> into)
     {
         if (!t.GameObject.ActiveSelf) return;
         if (t.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Material: not null } r) into.Add(r);
@@ -324,7 +324,7 @@ internal sealed class StagingCheck
 
     /// <summary>The world box of the model's drawn parts; a part switched off is not seen, so it does not count,
     /// and the root's own switch is ignored (every tool waits switched off).</summary>
-    private static (Vector3 Min, Vector3 Max)? VisibleBounds(Transform root)
+    internal static (Vector3 Min, Vector3 Max)? VisibleBounds(Transform root)
     {
         var renderers = new List<MeshRenderer>();
         if (root.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Material: not null } own) renderers.Add(own);
@@ -356,7 +356,7 @@ internal sealed class StagingCheck
     }
 
     /// <summary>Puts the transforms a clip drives where the clip has them at the time.</summary>
-    private static void Apply(Transform root, AnimationClip clip, float time)
+    internal static void Apply(Transform root, AnimationClip clip, float time)
     {
         foreach (var track in clip.Tracks)
         {
@@ -372,7 +372,7 @@ internal sealed class StagingCheck
         }
     }
 
-    private static List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> Save(Transform root)
+    internal static List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> Save(Transform root)
     {
         var saved = new List<(Transform, Vector3, Quaternion, Vector3)>();
         void Walk(Transform t)
@@ -384,7 +384,7 @@ internal sealed class StagingCheck
         return saved;
     }
 
-    private static void Restore(List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> saved)
+    internal static void Restore(List<(Transform T, Vector3 Position, Quaternion Rotation, Vector3 Scale)> saved)
     {
         foreach (var (t, position, rotation, scale) in saved)
         {

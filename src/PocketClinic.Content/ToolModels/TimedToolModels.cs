@@ -34,18 +34,25 @@ internal static class TimedToolModels
         string? Completion,
         string? Finish,
         Action<World, Transform, ToolParts> Model,
-        Action<ClipBuilder, string, Vector3, TimedToolTiming, ToolAim>? Work = null);
+        Action<ClipBuilder, string, Vector3, TimedToolTiming, ToolAim>? Work = null,
+        Vector3? Tip = null);
+
+    /// <summary>How long a tool takes to go once its work is done: the patient moves on at once (a wince, the next
+    /// pose), and a tool drifting slowly off from where the patient was hangs in the air.</summary>
+    private const float GoneSeconds = 0.25f;
 
     private static readonly Recipe[] Recipes =
     [
         new(DoctorTool.Syringe, new(0.6f, SyringeController.FillSeconds, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false,
             nameof(SyringeController.FillProgressBar), nameof(SyringeController.SyringeCompleted), nameof(SyringeController.FinishCallBack), BuildSyringe, (c, root, at, tm, _) => c
                 .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
-                .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f)))),
-        new(DoctorTool.Capsule, new(0.8f, CapsuleController.FillSeconds, 0.2f), new(0f, 0f, 0.1f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
+                .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f))),
+            Tip: Vector3.Zero),
+        new(DoctorTool.Capsule, new(0.8f, CapsuleController.FillSeconds, 0.2f), new(0f, 0f, 0.02f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
             nameof(CapsuleController.FillProgressBar), nameof(CapsuleController.CapsuleCompleted), nameof(CapsuleController.FinishCallBack), BuildCapsule, (c, root, at, tm, _) => c
-                .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.09f)))
-                .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero))),
+                .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.025f)))
+                .Scale(root, (0f, Vector3.One), (tm.FillAt + tm.Fill * 0.6f, Vector3.One), (tm.FillAt + tm.Fill, Vector3.Zero), (tm.End, Vector3.Zero)),
+            Tip: Vector3.Zero),
         new(DoctorTool.XRay, new(0.8f, XRayController.FillSeconds, 0.7f), new(0f, 0f, 0.36f), new(0f, 0.9f, 0.1f), Vector3.Zero, true,
             nameof(XRayController.FillProgressBar), nameof(XRayController.XRayCompleted), nameof(XRayController.FinishCallBack), BuildXRay, (c, root, at, tm, aim) => ShowFilm(c, tm, aim.Film)),
         new(DoctorTool.HandBandage, new(0.6f, HandBandageController.FillSeconds, 0.2f), Vector3.Zero, new(0.3f, 0.25f, 0.3f), Vector3.Zero, false,
@@ -54,28 +61,30 @@ internal static class TimedToolModels
                 for (var i = 0; i <= 8; i++)
                 {
                     var a = i * MathF.PI / 2f;
-                    c.Position(root, (tm.FillAt + tm.Fill * i / 8f, at + new Vector3(0f, MathF.Sin(a) * 0.07f, MathF.Cos(a) * 0.07f)));
+                    c.Position(root, (tm.FillAt + tm.Fill * i / 8f, at + new Vector3(0f, MathF.Sin(a) * 0.035f, MathF.Cos(a) * 0.035f)));
                 }
-            }),
+            }, Tip: Vector3.Zero),
         new(DoctorTool.CleaningRazor, new(0.7f, CleaningRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(0f, 0f, -20f), false,
-            nameof(CleaningRazorController.FillProgressBar), nameof(CleaningRazorController.CleanWound), nameof(CleaningRazorController.FinishCallBack), BuildRazor, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7)),
-        new(DoctorTool.Tonic, new(0.8f, TonicController.FillSeconds, 0.7f), new(0.02f, -0.02f, 0.08f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false,
+            nameof(CleaningRazorController.FillProgressBar), nameof(CleaningRazorController.CleanWound), nameof(CleaningRazorController.FinishCallBack), BuildRazor, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.045f, 0f, 0f), 7), Tip: new Vector3(0f, 0f, -0.011f)),
+        new(DoctorTool.Tonic, new(0.8f, TonicController.FillSeconds, 0.7f), new(0.01f, -0.01f, 0.055f), new(0.3f, -0.35f, 0.3f), Vector3.Zero, false,
             nameof(TonicController.FillProgressBar), nameof(TonicController.TonicCompleted), nameof(TonicController.FinishCallBack), BuildTonic, (c, root, at, tm, _) => c
-                .Rotation(root, (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.4f, new Vector3(-80f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(-95f, 0f, 0f)),
-                    (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
-        new(DoctorTool.Spirit, new(0.7f, SpiritController.FillSeconds, 0.6f), new(0f, 0f, 0.04f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false,
-            nameof(SpiritController.FillProgressBar), nameof(SpiritController.SpiritCompleted), nameof(SpiritController.FinishCallBack), BuildSpirit, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.035f), 6)),
+                // It comes in already tipped to the lips, and stays tipped until it is done.
+                .Rotation(root, (0f, Vector3.Zero), (tm.Arrive * 0.8f, new Vector3(-70f, 0f, 0f)), (tm.FillAt, new Vector3(-80f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(-95f, 0f, 0f)),
+                    (tm.CompleteAt, new Vector3(-95f, 0f, 0f)), (tm.End, new Vector3(-30f, 0f, 0f))),
+            Tip: new Vector3(0f, 0.048f, 0f)),
+        new(DoctorTool.Spirit, new(0.7f, SpiritController.FillSeconds, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.2f, 0.35f), Vector3.Zero, false,
+            nameof(SpiritController.FillProgressBar), nameof(SpiritController.SpiritCompleted), nameof(SpiritController.FinishCallBack), BuildSpirit, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0f, 0f, 0.02f), 6), Tip: new Vector3(0f, 0f, -SkinGap)),
         new(DoctorTool.CleaningSpray, new(0.6f, SprayController.FillSeconds, 0.5f), new(0.05f, 0.02f, 0.2f), new(0.35f, 0.2f, 0.3f), new(0f, 15f, 0f), false,
             nameof(SprayController.FillProgressBar), nameof(SprayController.SprayCompleted), nameof(SprayController.FinishCallBack), BuildSpray, (c, root, at, tm, _) => c
                 .Scale("SprayMist", (0f, Vector3.Zero), (tm.FillAt, Vector3.Zero), (tm.FillAt + 0.15f, new Vector3(0.12f)), (tm.FillAt + tm.Fill * 0.5f, new Vector3(0.09f)),
                     (tm.FillAt + tm.Fill, new Vector3(0.13f)), (tm.CompleteAt, Vector3.Zero), (tm.End, Vector3.Zero))),
         new(DoctorTool.BandAid, new(0.7f, BandAidController.FillSeconds, 0.3f), new(0f, 0f, 0.012f), new(0.3f, 0.3f, 0.3f), new(90f, 0f, 20f), false,
             nameof(BandAidController.FillProgressBar), null, nameof(BandAidController.FinishCallBack), BuildBandAid, (c, root, at, tm, _) => c
-                .Position(root, (tm.FillAt + tm.Fill, at), (tm.CompleteAt, at + new Vector3(0f, 0f, 0.03f)))
-                .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One))),
+                .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One)),
+            Tip: Vector3.Zero),
         new(DoctorTool.CleaningKnife, new(0.7f, CleaningKnifeController.FillSeconds, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false,
-            nameof(CleaningKnifeController.FillProgressBar), nameof(CleaningKnifeController.KnifeCompleted), nameof(CleaningKnifeController.FinishCallBack), BuildKnife, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6)),
-        new(DoctorTool.TattoRazor, new(0.7f, TattoRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.03f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false,
+            nameof(CleaningKnifeController.FillProgressBar), nameof(CleaningKnifeController.KnifeCompleted), nameof(CleaningKnifeController.FinishCallBack), BuildKnife, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6), Tip: new Vector3(0f, 0f, -SkinGap * 0.8f)),
+        new(DoctorTool.TattoRazor, new(0.7f, TattoRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.012f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false,
             nameof(TattoRazorController.FillProgressBar), nameof(TattoRazorController.RazorCompleted), nameof(TattoRazorController.FinishCallBack), BuildTattooRazor, (c, root, at, tm, _) =>
             {
                 for (var i = 0; i <= 12; i++)
@@ -83,13 +92,29 @@ internal static class TimedToolModels
                     var a = i * MathF.PI / 3f;
                     c.Position(root, (tm.FillAt + tm.Fill * i / 12f, at + new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, 0f)));
                 }
-            }),
+            }, Tip: Vector3.Zero),
     ];
 
     public static IReadOnlyList<DoctorTool> Tools { get; } = Recipes.Select(r => r.Tool).ToArray();
 
     /// <summary>When a timed tool arrives and when it reports its step: the staging check samples the clip between.</summary>
     internal static TimedToolTiming TimingOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Timing;
+
+    /// <summary>The point of the model a tool works with, in its own space (a needle's tip, a bottle's mouth, a
+    /// swab); null for the tools that work from a distance (the X-ray plate, the spray).</summary>
+    internal static Vector3? TipOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Tip;
+
+    /// <summary>When a tool's clip has it at work (from its arrival to the end of its work: the band-aid's strip
+    /// stays pressed on to the end), and when the clip ends.</summary>
+    internal static (float From, float To, float End) ActingSpan(DoctorTool tool)
+    {
+        var r = Recipes.First(x => x.Tool == tool);
+        return (r.Timing.Arrive, StaysToEnd(r) ? r.Timing.End : r.Timing.CompleteAt, r.Timing.End);
+    }
+
+    /// <summary>The tools that report their step at the very end of their clip stay at work to the end: the band-aid
+    /// keeps its strip pressed on until the patient's own plaster takes its place, and the bandage roll hides itself.</summary>
+    private static bool StaysToEnd(Recipe r) => r.Completion == null || r.Finish == null;
 
     public static GameObject Build(World world, Transform parent, ToolParts m, DoctorTool tool, IReadOnlyList<ToolAim> aims)
     {
@@ -119,11 +144,18 @@ internal static class TimedToolModels
     {
         var tm = r.Timing;
         var from = at + r.ComeFrom;
+        var stays = StaysToEnd(r);
         var clip = new ClipBuilder($"{r.Tool}Level{levelNumber:00}", tm.End)
-            .Position(root, (0f, from), (tm.Arrive * 0.8f, at + r.ComeFrom * 0.08f), (tm.Arrive, at), (tm.CompleteAt, at), (tm.End, from));
+            .Position(root, (0f, from), (tm.Arrive * 0.8f, at + r.ComeFrom * 0.08f), (tm.Arrive, at), (tm.CompleteAt, at));
+        // Done, the tool pulls back the way it came and shrinks away at once, while the patient reacts.
+        var away = at + r.ComeFrom * 0.4f;
+        if (stays) clip.Position(root, (tm.End, at));
+        else clip.Position(root, (tm.CompleteAt + GoneSeconds, away), (tm.End, away));
         r.Work?.Invoke(clip, root, at, tm, aim);
         if (!clip.HasTrack(root, TrackProperty.LocalEulerAngles))
-            clip.Rotation(root, (0f, r.Tilt + new Vector3(0f, 0f, 25f)), (tm.Arrive, r.Tilt), (tm.CompleteAt, r.Tilt), (tm.End, r.Tilt + new Vector3(0f, 0f, 25f)));
+            clip.Rotation(root, (0f, r.Tilt + new Vector3(0f, 0f, 25f)), (tm.Arrive, r.Tilt), (tm.CompleteAt, r.Tilt), (tm.End, stays ? r.Tilt : r.Tilt + new Vector3(0f, 0f, 25f)));
+        if (!stays && !clip.HasTrack(root, TrackProperty.LocalScale))
+            clip.Scale(root, (0f, Vector3.One), (tm.CompleteAt, Vector3.One), (tm.CompleteAt + GoneSeconds, Vector3.Zero), (tm.End, Vector3.Zero));
         clip.Event(r.FillTimeAsArgument ? AnimationEventKey.WithFloat(tm.FillAt, r.Fill, tm.Fill) : AnimationEventKey.Plain(tm.FillAt, r.Fill));
         if (r.Completion != null) clip.Event(r.Finish != null ? tm.CompleteAt : tm.End, r.Completion);
         if (r.Finish != null) clip.Event(tm.End, r.Finish);

@@ -20,7 +20,13 @@ internal sealed class ToolParts
     public Material Mint { get; } = Shapes.Lit("ToolMint", "#58C6A6");
     public Material Orange { get; } = Shapes.Lit("ToolOrange", "#F0A04E");
     public Material Lilac { get; } = Shapes.Lit("ToolLilac", "#A58BDB");
-    public Material Skin { get; } = Shapes.Lit("ToolPlaster", "#EFC49A");
+    public Material Skin { get; } = Shapes.Lit("ToolPlaster", PlasterHex);
+
+    /// <summary>The plaster's strip and pad, which the patient's own plaster copies so that it takes the tool's place unseen.</summary>
+    public const string PlasterHex = "#EFC49A";
+    public static readonly System.Numerics.Vector3 PlasterStripSize = new(0.11f, 0.004f, 0.035f);
+    public static readonly System.Numerics.Vector3 PlasterPadAt = new(0f, 0.002f, 0f);
+    public static readonly System.Numerics.Vector3 PlasterPadSize = new(0.035f, 0.004f, 0.03f);
     public Material Glass { get; } = Shapes.Glow("ToolGlass", "#CFEAF6");
     public Material Liquid { get; } = Shapes.Glow("ToolLiquid", "#7CC8F2");
     public Material Screen { get; } = Shapes.Glow("ToolScreen", "#5BE0E6");

@@ -25,6 +25,9 @@ public sealed class PatientController : Behaviour
     public GameObject? mPain;
     public GameObject? mWound;
     public GameObject? mTreatmentTool;
+    /// <summary>The plaster the band-aid leaves behind (may be absent): hidden when the level is built, shown by the
+    /// band-aid's finish, so the strip stays on once it is pressed on instead of leaving with the tool.</summary>
+    public GameObject? mPlaster;
     public Animator mAnimator = null!;
     public int mAnimationsIdlePlayed;
     public int mAnimationsFailPlayed;
@@ -54,7 +57,11 @@ public sealed class PatientController : Behaviour
         mWound?.SetActive(true);
         mFoot?.SetActive(true);
         mTreatmentTool?.SetActive(false);
+        mPlaster?.SetActive(false);
     }
+
+    /// <summary>The band-aid has pressed its strip on: the patient's own plaster takes its place.</summary>
+    public void ShowPlaster() => mPlaster?.SetActive(true);
 
     private IEnumerator ShowDialogHelp()
     {

@@ -20,6 +20,7 @@ public sealed class BandAidController : BaseToolsController
     public void FinishCallBack()
     {
         CurrentPatient.CallAnimation(PatientAnimations.BandAidOut);
+        CurrentPatient.ShowPlaster();
         CurrentPatient.CloseFoot();
         Manager.FStepCompleted();
         Deactivate();

@@ -17,9 +17,9 @@ public sealed class TimedToolsTests
     public enum Sound { None, Looped, Once }
 
     /// <summary>A timed tool: its fill, its sound, its completion event, whether the step is reported only at the
-    /// end of its animation, and the patient's objects after its run (treatment visual, foot, wound, pain).</summary>
+    /// end of its animation, and the patient's objects after its run (treatment visual, foot, wound, pain, plaster).</summary>
     public sealed record Row(Type Controller, DoctorTool Tool, float FillSeconds, Sound Sound, string? Completion,
-        bool ReportedAtFinish, bool TreatmentAfter, bool FootAfter, bool WoundAfter, bool PainAfter)
+        bool ReportedAtFinish, bool TreatmentAfter, bool FootAfter, bool WoundAfter, bool PainAfter, bool PlasterAfter = false)
     {
         public override string ToString() => Controller.Name;
     }
@@ -34,7 +34,7 @@ public sealed class TimedToolsTests
         new Row(typeof(TonicController), DoctorTool.Tonic, TonicController.FillSeconds, Sound.Looped, "TonicCompleted", false, false, true, true, true),
         new Row(typeof(SpiritController), DoctorTool.Spirit, SpiritController.FillSeconds, Sound.Looped, "SpiritCompleted", false, false, true, true, true),
         new Row(typeof(SprayController), DoctorTool.CleaningSpray, SprayController.FillSeconds, Sound.Looped, "SprayCompleted", false, false, true, true, true),
-        new Row(typeof(BandAidController), DoctorTool.BandAid, BandAidController.FillSeconds, Sound.Once, null, true, false, true, true, true),
+        new Row(typeof(BandAidController), DoctorTool.BandAid, BandAidController.FillSeconds, Sound.Once, null, true, false, true, true, true, PlasterAfter: true),
         new Row(typeof(CleaningKnifeController), DoctorTool.CleaningKnife, CleaningKnifeController.FillSeconds, Sound.Looped, "KnifeCompleted", false, false, true, true, true),
         new Row(typeof(TattoRazorController), DoctorTool.TattoRazor, TattoRazorController.FillSeconds, Sound.Looped, "RazorCompleted", false, true, true, true, false),
     };
@@ -136,8 +136,12 @@ public sealed class TimedToolsTests
         Assert.Equal(ToolFixture.StepsReachedAtStart + 1, f.Game.mStepsReached);
         var patient = f.Patient;
         Assert.Equal(
-            (row.TreatmentAfter, row.FootAfter, row.WoundAfter, row.PainAfter),
-            (patient.mTreatmentTool!.ActiveSelf, patient.mFoot!.ActiveSelf, patient.mWound!.ActiveSelf, patient.mPain!.ActiveSelf));
+            (row.TreatmentAfter, row.FootAfter, row.WoundAfter, row.PainAfter, row.PlasterAfter),
+            (patient.mTreatmentTool!.ActiveSelf, patient.mFoot!.ActiveSelf, patient.mWound!.ActiveSelf, patient.mPain!.ActiveSelf, patient.mPlaster!.ActiveSelf));
+
+        // The level built again takes the plaster off.
+        patient.CallStart();
+        Assert.False(patient.mPlaster.ActiveSelf);
     }
 
     [Theory]

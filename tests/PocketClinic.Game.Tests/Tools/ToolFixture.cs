@@ -90,6 +90,7 @@ internal sealed class ToolFixture : IDisposable
     {
         var patient = PatientControllerBuilder.Build(World, "Patient", parent: null, World.CreateObject("LookAt").Transform);
         patient.mFoot = World.CreateObject("Foot", patient.Transform);
+        patient.mPlaster = World.CreateObject("Plaster", patient.Transform);
         return patient;
     }
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using PocketClinic.Content.Levels;
+using PocketClinic.Content.Pictures;
+using PocketClinic.Content.Scene;
+using PocketClinic.Content.ToolModels;
+using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Scene;
+using PocketClinic.Game.Flow;
+
+namespace PocketClinic.Content.Tests.Scene;
+
+/// <summary>
+/// The check that every patient stays in one piece and every timed tool stays on the skin while it works and is
+/// gone once it is done: the shipped cases pass it, and a one-level scene (a rash on the left arm: a spirit swab, and
+/// a wrong pill) is broken in the ways the models and clips once were, each refused with its level and field.
+/// </summary>
+public sealed class AttachmentCheckTests
+{
+    private const string FileName = "small.json";
+
+    private const string Small = """
+        {
+          "views": {
+            "door":      { "position": [2.0, 1.6, 3.1],   "lookAt": [0.0, 1.05, 0.0] },
+            "treatment": { "position": [0.25, 1.35, 2.0], "lookAt": [0.0, 0.9, 0.0] },
+            "armLeft":   { "position": [1.1, 1.2, 1.15],  "lookAt": [0.34, 0.95, 0.05] },
+            "face":      { "position": [0.25, 1.4, 0.85], "lookAt": [0.0, 1.3, 0.0] },
+            "flinch":    { "position": [0.4, 1.35, 1.35], "lookAt": [0.0, 1.05, 0.1] }
+          },
+          "levels": [ {
+            "label": "Rash",
+            "patient": { "name": "Ada", "age": "30 years", "case": "A rash.", "look": { "build": "Average", "hairStyle": "Long", "glasses": true }, "needs": { "pain": "ArmLeft" } },
+            "seat": { "kind": "stool" },
+            "tests": ["Look at the skin"],
+            "cameraPath": ["door", "treatment"],
+            "steps": [ { "name": "Clean the skin", "options": [
+              { "tool": "Spirit", "correct": true, "view": "armLeft" },
+              { "tool": "Capsule", "view": "face", "failView": "flinch" }
+            ] } ]
+          } ]
+        }
+        """;
+
+    [Fact]
+    public void Every_shipped_case_holds_together()
+    {
+        var file = LevelFileLoader.Load(LevelFileLoader.ShippedPath);
+        using var world = new World();
+        var (levels, tools) = Build(world, file);
+
+        var problems = ContentProblems.Collect();
+        AttachmentCheck.Run(file, "levels.json", levels, tools, problems);
+        Assert.Empty(problems.Found.Select(p => p.ToString()));
+    }
+
+    public static TheoryData<string, string> Breakages => new()
+    {
+        // The hair cap lifted clear of the crown.
+        { "hair", "small.json: level 1 \"Rash\", patient: the patient's HairCap comes 0." },
+        { "glasses", "small.json: level 1 \"Rash\", patient: the patient's RimL comes 0." },
+        { "shoe", "small.json: level 1 \"Rash\", patient: the patient's FootLShoeBody comes 0." },
+        // The forehead marker once stood two centimetres before the skull.
+        { "marker", "small.json: level 1 \"Rash\", patient: the patient's PainPlane comes 0." },
+        // Every tool a hand's breadth out from the patient, as the pill once waited before the lips.
+        { "tool off the skin", "small.json: level 1 \"Rash\", steps[0].options[0].tool: the Spirit floats 0." },
+        // The old leave: a slow drift back from where the patient was, long after the patient moved on.
+        { "tool left hanging", "small.json: level 1 \"Rash\", steps[0].options[0].tool: the Spirit is still in sight 0." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_part_that_comes_off_or_a_tool_that_floats_is_refused(string breakage, string message)
+    {
+        var file = LevelFileLoader.Parse(Small, FileName);
+        LevelCheck.Run(file, FileName, GameScene.Catalog);
+        using var world = new World();
+        var (levels, tools) = Build(world, file);
+        AttachmentCheck.Run(file, FileName, levels, tools);
+        var patient = levels[0].Patient.Root.Transform;
+        var spirit = tools[(int)DoctorTool.Spirit].mTool;
+
+        switch (breakage)
+        {
+            case "hair": patient.Find("HairCap")!.LocalPosition += new Vector3(0f, 0.3f, 0f); break;
+            case "glasses": patient.Find("RimL")!.LocalPosition += new Vector3(0f, 0f, 0.04f); break;
+            case "shoe": patient.Find("FootLShoe")!.LocalPosition += new Vector3(0f, -0.06f, 0f); break;
+            case "marker": patient.Find("Pain")!.LocalPosition += new Vector3(0f, 0f, 0.05f); break;
+            case "tool off the skin": spirit.Transform.Parent!.LocalPosition += new Vector3(0f, 0f, 0.1f); break;
+            case "tool left hanging":
+            {
+                var controller = spirit.GetComponent<Animator>()!.Controller!;
+                Assert.True(controller.TryGetState(1, out var state));
+                var kept = state.Clip.Tracks.Where(t => !(t.TargetName == spirit.Name && t.Property == TrackProperty.LocalScale)).ToList();
+                controller.Add(1, new AnimationClip(state.Clip.Name, state.Clip.Length, kept, state.Clip.Events), state.End);
+                break;
+            }
+        }
+
+        var e = Assert.Throws<ContentException>(() => AttachmentCheck.Run(file, FileName, levels, tools));
+        Assert.True(e.Message.StartsWith(message, StringComparison.Ordinal), $"{breakage}: {e.Message}");
+    }
+
+    private static (List<BuiltLevel> Levels, List<DoctorToolData> Tools) Build(World world, LevelFile file)
+    {
+        var reports = world.CreateObject("Reports").Transform;
+        var levels = Enumerable.Range(0, file.Levels.Count).Select(i => LevelBuilder.Build(world, file, i, new PictureSet(), reports)).ToList();
+        var parent = world.CreateObject("Tools").Transform;
+        var aims = levels.Select(l => ToolAim.FromRig(l.Patient, parent)).ToList();
+        return (levels, ToolBuilder.BuildRegistry(world, parent, aims));
+    }
+}
