@@ -24,6 +24,16 @@ times=(
   "13,14.2,15,20,21.7,23"                     # 8 Old tattoo: spirit, tattoo remover
   "12,14.5,17,21.5,23.2,24.5,28.5,30.2,31.5"  # 9 Lump: scanner, scalpel, pill
   "12,13.7,15.5,21.5,23.2,28,29.7,34,35.7"     # 10 Rusty fence: razor, injection, plaster, pill
+  "12,13.7"                                   # 11 Swollen face: injection
+  "12,13.7,15"                                # 12 Tickly cough: tonic
+  "12,14.5,17"                                # 13 Rose thorn: tweezers
+  "12.5,15,17.5"                              # 14 Dizzy spells: cuff
+  "12,13.7,18.5,20.2"                         # 15 Burnt hand: spray, bandage
+  "12,13.7,15,20,21.7,23"                     # 16 Bump on the head: X-ray, pill
+  "12,14.5,17,21.5,23.2,24.5"                 # 17 Swallowed marble: scanner, tonic
+  "12,13.7,18.5,20.2,21.5"                    # 18 Wasp sting: spray, pill
+  "12,13.7,15,19,20.7,22"                     # 19 Name tattoo: spirit, tattoo remover
+  "12,13.7,15.5,22,23.7"                      # 20 Skinned knee: razor, plaster
 )
 for n in $(seq 1 $((${#times[@]} - 1))); do
   "${window[@]}" "${app[@]}" --preview "$n" --at "${times[$n]}" --out "$out/case-$n.png" --data-dir "$work/p$n" >/dev/null 2>&1
