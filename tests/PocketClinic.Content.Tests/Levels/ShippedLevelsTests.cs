@@ -18,9 +18,9 @@ public sealed class ShippedLevelsTests
     private const int FirstCases = 10;
 
     [Fact]
-    public void Twenty_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
+    public void Twenty_five_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
     {
-        Assert.Equal(20, _file.Levels.Count);
+        Assert.Equal(25, _file.Levels.Count);
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Patient!.Name).Distinct().Count());
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Diagnosis).Distinct().Count());
         Assert.All(_file.Levels, l =>
@@ -98,6 +98,11 @@ public sealed class ShippedLevelsTests
         { "Swallowed marble", ["Scanner"] },
         { "Name tattoo", ["Spirit", "TattoRazor"] },
         { "Skinned knee", ["CleaningRazor", "BandAid"] },
+        { "Glass in the foot", ["XRay", "Plucker", "BandAid"] },
+        { "Broken wrist", ["XRay", "HandBandage"] },
+        { "Fish hook", ["CleaningKnife", "HandBandage"] },
+        { "Chest infection", ["Stethoscope", "Scanner", "Syringe"] },
+        { "Star tattoo", ["TattoRazor"] },
     };
 
     [Theory]
@@ -136,6 +141,12 @@ public sealed class ShippedLevelsTests
         { "Wasp sting", BodySpot.ArmRight, "pain ArmRight Ache, no wound, shoe on, visual None" },
         { "Name tattoo", BodySpot.ArmLeft, "pain ArmLeft Tattoo, no wound, shoe on, visual CleanPatch" },
         { "Skinned knee", BodySpot.KneeRight, "no pain, wound KneeRight, shoe off, visual BareFoot" },
+        { "Glass in the foot", BodySpot.Sole, "pain Sole Ache, no wound, shoe off, visual BareFoot" },
+        { "Broken wrist", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
+        // The scalpel shows no visual of its own: it hides the bandage's until the bandage step shows it.
+        { "Fish hook", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
+        { "Chest infection", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual ScanView" },
+        { "Star tattoo", BodySpot.Cheek, "pain Cheek Tattoo, no wound, shoe on, visual CleanPatch" },
     };
 
     [Theory]
