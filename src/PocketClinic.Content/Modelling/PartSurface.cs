@@ -19,24 +19,53 @@ internal static class PartSurface
     public static float Distance(MeshRenderer renderer, Vector3 point)
     {
         var world = renderer.Transform.WorldMatrix;
-        if (!Matrix4x4.Invert(world, out var toLocal)) return float.MaxValue;
+        return Matrix4x4.Invert(world, out var toLocal) ? Distance(renderer.Shape, world, toLocal, point) : float.MaxValue;
+    }
+
+    /// <summary>A part as it stands now, for measuring many points against it while it holds still.</summary>
+    public readonly struct Posed
+    {
+        private readonly MeshShape _shape;
+        private readonly Matrix4x4 _world, _toLocal;
+        private readonly bool _solid;
+
+        public Posed(MeshRenderer renderer)
+        {
+            _shape = renderer.Shape;
+            _world = renderer.Transform.WorldMatrix;
+            _solid = Matrix4x4.Invert(_world, out _toLocal);
+        }
+
+        public float Distance(Vector3 point) => _solid ? PartSurface.Distance(_shape, _world, _toLocal, point) : float.MaxValue;
+    }
+
+    private static float Distance(MeshShape shape, in Matrix4x4 world, in Matrix4x4 toLocal, Vector3 point)
+    {
         var q = Vector3.Transform(point, toLocal);
-        if (Inside(renderer.Shape, q)) return 0f;
-        return Vector3.Distance(Vector3.Transform(Nearest(renderer.Shape, q), world), point);
+        if (Inside(shape, q)) return 0f;
+        return Vector3.Distance(Vector3.Transform(Nearest(shape, q), world), point);
     }
 
     /// <summary>The smallest distance between two parts, from points spread over each one's surface; 0 where they overlap.</summary>
     public static float Gap(MeshRenderer a, MeshRenderer b)
     {
         var gap = float.MaxValue;
-        foreach (var (from, to) in new[] { (a, b), (b, a) })
+        var aWorld = a.Transform.WorldMatrix;
+        var bWorld = b.Transform.WorldMatrix;
+        if (!Matrix4x4.Invert(aWorld, out var aLocal) || !Matrix4x4.Invert(bWorld, out var bLocal)) return float.MaxValue;
+        // Most joined parts overlap: the point of each that faces the other's middle settles it at once.
+        var bMiddle = Vector3.Transform(Vector3.Zero, bWorld);
+        var aFacing = Vector3.Transform(Nearest(a.Shape, Vector3.Transform(bMiddle, aLocal)), aWorld);
+        if (Inside(a.Shape, Vector3.Transform(bMiddle, aLocal)) || Distance(b.Shape, bWorld, bLocal, aFacing) <= 0f) return 0f;
+        foreach (var p in SurfacePoints(a.Shape))
         {
-            var world = from.Transform.WorldMatrix;
-            foreach (var p in SurfacePoints(from.Shape))
-            {
-                gap = Math.Min(gap, Distance(to, Vector3.Transform(p, world)));
-                if (gap <= 0f) return 0f;
-            }
+            gap = Math.Min(gap, Distance(b.Shape, bWorld, bLocal, Vector3.Transform(p, aWorld)));
+            if (gap <= 0f) return 0f;
+        }
+        foreach (var p in SurfacePoints(b.Shape))
+        {
+            gap = Math.Min(gap, Distance(a.Shape, aWorld, aLocal, Vector3.Transform(p, bWorld)));
+            if (gap <= 0f) return 0f;
         }
         return gap;
     }

@@ -121,12 +121,17 @@ internal sealed class AttachmentCheck
             foreach (var (pose, poseTime) in tip == null ? [] : WorkingPoses(asset, entry.Reaction))
             {
                 StagingCheck.Apply(rig.Root.Transform, pose, poseTime);
+                var posed = skin.Select(part => new PartSurface.Posed(part)).ToArray();
                 for (var t = from; t <= to + 1e-4f; t += SampleSeconds)
                 {
                     StagingCheck.Apply(toolRoot, toolState.Clip, Math.Min(t, to));
                     var at = Vector3.Transform(tip!.Value, toolRoot.WorldMatrix);
                     var off = float.MaxValue;
-                    foreach (var part in skin) off = Math.Min(off, PartSurface.Distance(part, at));
+                    foreach (var part in posed)
+                    {
+                        off = Math.Min(off, part.Distance(at));
+                        if (off <= 0f) break;
+                    }
                     if (off > FloatMetres)
                         throw Error(level, field,
                             $"the {tool} floats {off:0.000} m off the patient at {Math.Min(t, to):0.00} s of its clip \"{toolState.Clip.Name}\" while the patient plays \"{pose.Name}\" at {poseTime:0.00} s (it works within {FloatMetres:0.00} m of the skin)");
