@@ -42,13 +42,22 @@ public class LiveReloadTests : IDisposable
             // An editor that empties the file and writes it again, with a tool the game has not got.
             File.WriteAllText(levels, magenta.Replace("\"tool\": \"Stethoscope\"", "\"tool\": \"Stetho\""));
             await WaitForAsync(screen, ProblemPanel, TimeSpan.FromSeconds(5), finished);
-            // The game plays on under the panel, with the last good version.
+            // The game plays on under the panel, with the last good version: the picture moves, and the magenta
+            // patient is drawn under the panel. A page (the patient card) may cover the patient for a while on a
+            // slow machine, so any frame within the wait counts.
             var before = screen.Read()!.Value;
-            await Task.Delay(700, TestContext.Current.CancellationToken);
-            var after = screen.Read()!.Value;
+            var (moved, lastGoodShown) = (false, false);
+            var watching = Stopwatch.StartNew();
+            while (watching.Elapsed < TimeSpan.FromSeconds(3) && !(moved && lastGoodShown))
+            {
+                await Task.Delay(50, TestContext.Current.CancellationToken);
+                if (screen.Read() is not { } frame) continue;
+                moved |= !before.Rgb.AsSpan().SequenceEqual(frame.Rgb);
+                lastGoodShown |= Magenta(frame) && ProblemPanel(frame);
+            }
             Assert.False(finished.IsCompleted, "the game ended on a broken level file");
-            Assert.True(Magenta(after), "the last good version is no longer shown");
-            Assert.False(before.Rgb.AsSpan().SequenceEqual(after.Rgb), "the picture stood still under the problems");
+            Assert.True(lastGoodShown, "the last good version is no longer shown");
+            Assert.True(moved, "the picture stood still under the problems");
 
             // Fixed: the problems go and the fix is shown.
             File.WriteAllText(levels, shipped);
