@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using PocketClinic.Content.Levels;
 using PocketClinic.Engine.Platform;
 using PocketClinic.Engine.Scene;
@@ -46,16 +47,48 @@ public static class ContentCheck
         if (!found.FileAtFault)
         {
             var passed = Enumerable.Range(0, file.Levels.Count).Where(i => !found.LevelsAtFault.Contains(i)).ToList();
-            foreach (var problem in CheckBuilt(file, fileName, passed)) found.Add(problem);
+            foreach (var problem in CheckBuilt(file, fileName, passed, lots: Environment.ProcessorCount)) found.Add(problem);
         }
         return Placed(found.Found, text);
     }
 
-    /// <summary>Builds <paramref name="levels"/> (from 0) of a file they passed the file check of, in a world of
-    /// their own, as the game would, and checks what it built: the problems, each of its level in the file.</summary>
-    internal static IReadOnlyList<ContentProblem> CheckBuilt(LevelFile file, string fileName, IReadOnlyList<int> levels)
+    /// <summary>
+    /// Builds <paramref name="levels"/> (from 0) of a file they passed the file check of, as the game would, and checks
+    /// what it built: the problems, each of its level in the file. With more than one lot the levels are shared out
+    /// among that many worlds, built and checked side by side, each on a thread of its own (a check poses its
+    /// world's patients and tools, so no two lots may share one); a problem of the scene as a whole is said once.
+    /// </summary>
+    internal static IReadOnlyList<ContentProblem> CheckBuilt(LevelFile file, string fileName, IReadOnlyList<int> levels, int lots = 1)
     {
         if (levels.Count == 0) return [];
+        lots = Math.Clamp(lots, 1, levels.Count);
+        if (lots == 1) return CheckLot(file, fileName, levels);
+        var shares = Enumerable.Range(0, lots).Select(l => levels.Where((_, i) => i % lots == l).ToList()).ToArray();
+        var found = new IReadOnlyList<ContentProblem>[lots];
+        ExceptionDispatchInfo? failure = null;
+        var threads = Enumerable.Range(0, lots).Select(l => new Thread(() =>
+        {
+            try
+            {
+                found[l] = CheckLot(file, fileName, shares[l]);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+            }
+        }, BuildStackBytes)).ToList();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        failure?.Throw();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        return found.SelectMany(f => f).Where(p => p.Level != null || seen.Add(p.ToString())).ToList();
+    }
+
+    /// <summary>The scene is built by deep recursion over the level file and the models: a main thread's stack.</summary>
+    private const int BuildStackBytes = 8 * 1024 * 1024;
+
+    private static IReadOnlyList<ContentProblem> CheckLot(LevelFile file, string fileName, IReadOnlyList<int> levels)
+    {
         var built = ContentProblems.Collect();
         using (var world = new World(new PlatformServices(), seed: 0))
         {

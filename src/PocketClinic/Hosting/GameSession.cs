@@ -207,7 +207,16 @@ public sealed class GameSession : IDisposable
         var application = Application;
         _pendingStaging = Task.Run(() =>
         {
-            foreach (var problem in record.CheckPending()) application.ReportProblem(problem.ToString());
+            try
+            {
+                foreach (var problem in record.CheckPending()) application.ReportProblem(problem.ToString());
+            }
+            catch (Exception e)
+            {
+                // A fault in the check itself must not vanish with the worker: the levels stay unrecorded, so the
+                // next start checks them again, and the fault is said.
+                application.ReportProblem($"the staging check of the levels after the first stopped: {e.GetType().Name}: {e.Message}");
+            }
         });
     }
 
