@@ -41,9 +41,10 @@ EOF
 ms() { local t0 t1; t0=$(date +%s%N); "$@" >/dev/null 2>&1; t1=$(date +%s%N); echo $(( (t1 - t0) / 1000000 )); }
 run() { "$GAME" --headless --autoplay correct --seed 1 "$@"; }
 
-# The warm records: long runs let the worker check every level (each run goes on from what the last one noted).
+# The warm records: long runs let the worker check every level (each run goes on from what the last one noted; at
+# about a tenth of a second a level on one thread, the 2 000-level record takes some minutes).
 for n in "${counts[@]}"; do
-  for attempt in 1 2 3 4 5 6; do
+  for attempt in $(seq 100); do
     run --seconds 20000 --content "$work/levels-$n.json" --data-dir "$work/warm-$n" >/dev/null
     [ "$(wc -l < "$work/warm-$n/StagingChecked.txt")" -lt "$n" ] || break
   done
