@@ -9,7 +9,7 @@ namespace PocketClinic.Content.Room;
 
 /// <summary>
 /// The three seats, each standing on the floor at its parent's origin and facing +z. The movable chair's BendDown
-/// reclines the back and raises the leg rest; BendUp brings both back; Idle holds it upright. The patient does not
+/// reclines the back and tucks the leg rest back; BendUp brings both back; Idle holds it upright. The patient does not
 /// move with it, so the tools find the patient where they expect.
 /// </summary>
 public static class SeatBuilder
@@ -55,7 +55,9 @@ public static class SeatBuilder
         var upright = new ClipBuilder("ChairIdle", 1f)
             .Rotation("ChairBack", (0f, Vector3.Zero), (1f, Vector3.Zero)).Rotation("ChairLegRest", (0f, Vector3.Zero), (1f, Vector3.Zero)).Build();
         var reclined = new Vector3(-28f, 0f, 0f);
-        var legsUp = new Vector3(-55f, 0f, 0f);
+        // The leg rest tucks back under the seat rather than rising: raised, it swept through the hanging leg, which
+        // the patient does not lift with it, and left that shoe poking out under the rest.
+        var legsUp = new Vector3(25f, 0f, 0f);
         var bendDown = new ClipBuilder("ChairBendDown", 1f)
             .Rotation("ChairBack", (0f, Vector3.Zero), (1f, reclined)).Rotation("ChairLegRest", (0f, Vector3.Zero), (1f, legsUp)).Build();
         var bendUp = new ClipBuilder("ChairBendUp", 1f)
