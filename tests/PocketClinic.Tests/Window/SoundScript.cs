@@ -19,9 +19,10 @@ namespace PocketClinic.Tests.Window;
 internal static class SoundScript
 {
     public const string Variable = "POCKETCLINIC_TEST_SOUND_SCRIPT";
-    // A stream newly opened on the sound server drops what it is given for its first half second or so; a click
-    // played that early is lost on the way, not in the game, so the score waits it out.
-    public const double LeadIn = 1.5;
+    // A stream newly opened on the sound server drops what it is given for its first half second or so, and for
+    // well over a second on a loaded machine (the click alone went missing there at 1.5 s); a click played that early
+    // is lost on the way, not in the game, so the score waits it out.
+    public const double LeadIn = 3.0;
     public const double AfterClick = 1.0;
     public const double MusicLength = 2.0;
     public const double AfterMusic = 0.6;
