@@ -18,9 +18,9 @@ public sealed class ShippedLevelsTests
     private const int FirstCases = 10;
 
     [Fact]
-    public void Twenty_five_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
+    public void Thirty_levels_each_a_different_patient_and_diagnosis_with_two_to_four_tests_and_one_to_four_steps_of_two_to_four_options()
     {
-        Assert.Equal(25, _file.Levels.Count);
+        Assert.Equal(30, _file.Levels.Count);
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Patient!.Name).Distinct().Count());
         Assert.Equal(_file.Levels.Count, _file.Levels.Select(l => l.Diagnosis).Distinct().Count());
         Assert.All(_file.Levels, l =>
@@ -33,10 +33,11 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_cases_after_the_first_ten_start_with_one_step_and_never_get_shorter_and_all_have_a_report()
+    public void The_cases_after_the_first_ten_grow_from_one_step_to_four_and_all_have_a_report()
     {
         var later = _file.Levels.Skip(FirstCases).ToList();
         Assert.Single(later[0].Steps!);
+        Assert.Equal(4, later[^1].Steps!.Count);
         for (var i = 1; i < later.Count; i++)
             Assert.True(later[i].Steps!.Count >= later[i - 1].Steps!.Count,
                 $"case {FirstCases + i + 1} \"{later[i].Label}\" has fewer steps than the case before it");
@@ -49,11 +50,12 @@ public sealed class ShippedLevelsTests
         Assert.True(_file.Levels.Select(l => l.Patient!.Needs!.Sore).Distinct().Count() >= 8);
 
     [Fact]
-    public void Every_tool_is_the_right_option_somewhere_and_wrong_options_stand_beside_them()
+    public void Every_tool_is_the_right_option_at_least_three_times_and_wrong_options_stand_beside_them()
     {
         var options = _file.Levels.SelectMany(l => l.Steps!).SelectMany(s => s.Options!).ToList();
-        var right = options.Where(o => o.Correct).Select(o => LevelValues.Tool(o.Tool)).ToHashSet();
-        Assert.Equal(Enum.GetValues<DoctorTool>().ToHashSet(), right);
+        var right = options.Where(o => o.Correct).GroupBy(o => LevelValues.Tool(o.Tool)).ToDictionary(g => g.Key, g => g.Count());
+        Assert.All(Enum.GetValues<DoctorTool>(), tool => Assert.True(right.GetValueOrDefault(tool) >= 3,
+            $"{tool} is the right option {right.GetValueOrDefault(tool)} time(s)"));
         Assert.Contains(options, o => !o.Correct && o.SpecialFail);
         Assert.Contains(options, o => !o.Correct && !o.SpecialFail);
     }
@@ -103,6 +105,11 @@ public sealed class ShippedLevelsTests
         { "Fish hook", ["CleaningKnife", "HandBandage"] },
         { "Chest infection", ["Stethoscope", "Scanner", "Syringe"] },
         { "Star tattoo", ["TattoRazor"] },
+        { "Twisted knee", ["XRay", "CleaningSpray"] },
+        { "Collapsed runner", ["Stethoscope", "Shock"] },
+        { "Dog bite", ["CleaningRazor", "Spirit", "Syringe", "BandAid"] },
+        { "Fluttering heart", ["BP", "Stethoscope", "Shock"] },
+        { "Appendix", ["Scanner", "Syringe", "CleaningKnife"] },
     };
 
     [Theory]
@@ -147,6 +154,11 @@ public sealed class ShippedLevelsTests
         { "Fish hook", BodySpot.HandLeft, "pain HandLeft Ache, no wound, shoe on, visual Bandage" },
         { "Chest infection", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual ScanView" },
         { "Star tattoo", BodySpot.Cheek, "pain Cheek Tattoo, no wound, shoe on, visual CleanPatch" },
+        { "Twisted knee", BodySpot.KneeRight, "pain KneeRight Ache, no wound, shoe on, visual None" },
+        { "Collapsed runner", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual ShockPads" },
+        { "Dog bite", BodySpot.ShinRight, "no pain, wound ShinRight, shoe off, visual BareFoot" },
+        { "Fluttering heart", BodySpot.Chest, "pain Chest Ache, no wound, shoe on, visual ShockPads" },
+        { "Appendix", BodySpot.Belly, "pain Belly Ache, no wound, shoe on, visual ScanView" },
     };
 
     [Theory]
