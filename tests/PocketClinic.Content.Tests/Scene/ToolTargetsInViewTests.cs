@@ -53,7 +53,8 @@ public sealed class ToolTargetsInViewTests
         var game = run.Game;
         var toolObject = game.mDoctorToolData[(int)Enum.Parse<DoctorTool>(tool)].mTool;
 
-        Assert.True(run.Play(bot, () => toolObject.ActiveInHierarchy && AcceptsInput(toolObject), SecondsToReachTool),
+        // A level may offer the tool at an earlier step too: wait for the step asked for.
+        Assert.True(run.Play(bot, () => game.mStepsReached == step && toolObject.ActiveInHierarchy && AcceptsInput(toolObject), SecondsToReachTool),
             $"level {levelNumber} step {step + 1}: the {tool} never waited for a touch");
         Assert.Equal(step, game.mStepsReached);
         Assert.Equal(option, game.mSelectedOptionIndex);

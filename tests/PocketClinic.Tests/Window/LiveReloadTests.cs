@@ -32,7 +32,8 @@ public class LiveReloadTests : IDisposable
             await WaitForAsync(screen, Blue, TimeSpan.FromSeconds(60), finished);
 
             // An editor that writes a new file and renames it over the old one.
-            var magenta = shipped.Replace("\"top\": \"#4A7BC0\"", "\"top\": \"#FF00FF\"");
+            // Top and trousers: the patient card, when it comes up, covers only the top.
+            var magenta = shipped.Replace("\"top\": \"#4A7BC0\"", "\"top\": \"#FF00FF\"").Replace("\"bottom\": \"#2F3A4F\"", "\"bottom\": \"#FF00FF\"");
             File.WriteAllText(levels + ".new", magenta);
             var saved = Stopwatch.StartNew();
             File.Move(levels + ".new", levels, overwrite: true);
