@@ -34,6 +34,16 @@ times=(
   "12,13.7,18.5,20.2,21.5"                    # 18 Wasp sting: spray, pill
   "12,13.7,15,19,20.7,22"                     # 19 Name tattoo: spirit, tattoo remover
   "12,13.7,15.5,22,23.7"                      # 20 Skinned knee: razor, plaster
+  "11,14,17,20,23,26,29,32"                   # 21 Glass in the foot: X-ray, tweezers, plaster
+  "11,14,17,20,23,26,29,32"                   # 22 Broken wrist: X-ray, pill, bandage
+  "11,14,17,20,23,26,29,32"                   # 23 Fish hook: spirit, scalpel, bandage
+  "11,14,17,20,23,26,29,32"                   # 24 Chest infection: stethoscope, scanner, injection
+  "11,14,17,20,23,26,28,29"                   # 25 Star tattoo: spirit, tattoo remover, spray
+  "11,15,19,23,27,31"                         # 26 Twisted knee: X-ray, spray, pill
+  "11,15,19,23,27,31,35,39"                   # 27 Collapsed runner: stethoscope, shock, cuff, tonic
+  "11,14,16,23,31,35,37"                      # 28 Dog bite: razor, spirit, injection, plaster
+  "11,15,19,23,27,31,35,39"                   # 29 Fluttering heart: cuff, stethoscope, shock, pill
+  "11,15,19,23,27,31,35,39"                   # 30 Appendix: scanner, injection, scalpel, pill
 )
 for n in $(seq 1 $((${#times[@]} - 1))); do
   "${window[@]}" "${app[@]}" --preview "$n" --at "${times[$n]}" --out "$out/case-$n.png" --data-dir "$work/p$n" >/dev/null 2>&1
