@@ -3,6 +3,7 @@ using PocketClinic.Content.Patients;
 using PocketClinic.Content.Scene;
 using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Game.Flow;
+using PocketClinic.Game.Tools;
 
 namespace PocketClinic.Content.Tests.Levels;
 
@@ -68,6 +69,37 @@ public sealed class ShippedLevelsTests
             Assert.Contains(l.Steps!.SelectMany(s => s.Options!), o => !o.Correct);
             if (l.Steps!.Count >= 2) Assert.NotNull(l.HealthReport);
         });
+    }
+
+    /// <summary>Beside a tool's caption on its button, the words a line may use for it.</summary>
+    private static readonly Dictionary<DoctorTool, string[]> OtherWords = new()
+    {
+        [DoctorTool.Syringe] = ["shot"],
+        [DoctorTool.Stethoscope] = ["listen"],
+        [DoctorTool.BP] = ["cuff"],
+        [DoctorTool.CleaningRazor] = ["shave"],
+        [DoctorTool.Tonic] = ["syrup"],
+    };
+
+    [Fact]
+    public void Every_wrong_pick_line_names_a_tool_that_is_right_at_its_step()
+    {
+        // A line that says only what was wrong leaves a first-time player guessing at the retry.
+        var silent = new List<string>();
+        for (var l = 0; l < _file.Levels.Count; l++)
+            for (var s = 0; s < _file.Levels[l].Steps!.Count; s++)
+            {
+                var step = _file.Levels[l].Steps![s];
+                var words = step.Options!.Where(o => o.Correct).Select(o => LevelValues.Tool(o.Tool))
+                    .SelectMany(t => OtherWords.GetValueOrDefault(t, []).Append(ToolCatalog.Of(t).Caption)).ToList();
+                foreach (var wrong in step.Options!.Where(o => !o.Correct))
+                {
+                    var line = wrong.Hint ?? step.Hint ?? string.Empty;
+                    if (!words.Any(w => line.Contains(w, StringComparison.OrdinalIgnoreCase)))
+                        silent.Add($"case {l + 1} \"{_file.Levels[l].Label}\", step {s + 1}, {wrong.Tool}: \"{line}\"");
+                }
+            }
+        Assert.Empty(silent);
     }
 
     [Fact]
