@@ -62,6 +62,7 @@ public sealed class WrongModeTests
                         // What only a wrong option may carry goes with its wrongness.
                         option.Remove("specialFail");
                         option.Remove("failView");
+                        option.Remove("hint");
                     }
                     break;
                 case 'V':

@@ -220,10 +220,12 @@ public sealed class BrokenLevelFileTests
     public void A_wrong_pick_without_a_hint_is_refused_where_hints_are_required()
     {
         var tree = ShippedLevels.Tree();
-        tree.Level(4)["steps"]![0]!.AsObject().Remove("hint");
+        var step = tree.Level(4)["steps"]![0]!.AsObject();
+        step.Remove("hint");
+        step["options"]![0]!.AsObject().Remove("hint");
         var file = LevelFileLoader.Parse(tree.ToJsonString(), "levels.json");
 
-        // The option's own hint or its step's: options[2] of that step has neither left.
+        // The option's own hint or its step's: options[0] of that step has neither left.
         LevelCheck.Run(file, "levels.json", GameScene.Catalog);
         var e = Assert.Throws<ContentException>(() => LevelCheck.Run(file, "levels.json", GameScene.Catalog, hintsRequired: true));
         Assert.Equal("levels.json: level 5 \"High fever\", steps[0].options[0].hint: missing: a wrong pick shows a line saying why (the option's hint, or its step's)", e.Message);
