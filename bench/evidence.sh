@@ -117,7 +117,8 @@ echo "$(grep -c '^level ' "$work/soak.txt") level lines; $(tail -n 1 "$work/soak
 echo "save file read back with the game's reader: $("$savetool" --read "$dir/SaveData.sd")"
 
 section "soak: managed memory per hundred levels (the same run, in process)"
-"$soak" --autoplay random --levels 1000 --seed 1
+# The harness exits 1 when the growth passes its 10 % limit; the figures are printed either way.
+"$soak" --autoplay random --levels 1000 --seed 1 || echo "the soak harness exited $?: managed memory grew past its limit"
 
 section "crash safety: the saving process killed at random moments"
 "$game_tests" -class PocketClinic.Game.Tests.Save.Crash.SaveCrashKillTests -showLiveOutput -noColor | grep -E -A4 'OUTPUT|FAIL|Total' | grep -v '^\s*at '
