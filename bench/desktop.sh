@@ -126,13 +126,13 @@ echo "recording the treatment view of level $level at ${at} s ..." >&2
 "$bench_exe" record --debug-level "$level" --at "$page_at" --out "$work/page.txt" --data-dir "$work/record-page-data" >"$work/record-page.out"
 seconds=$((warm + window + 2))
 for run in $(seq 1 "$runs"); do
-  game=("$game_exe" --data-dir "$work/first-data-$run" --debug-level "$level" --seconds 1)
+  game=("$game_exe" --window 540x960 --data-dir "$work/first-data-$run" --debug-level "$level" --seconds 1)
   bare=("$bench_exe" bare --scene "$work/scene.txt" --seconds 1)
   if ((run % 2)); then first_frame game "$run" "${game[@]}"; first_frame bare "$run" "${bare[@]}"
   else first_frame bare "$run" "${bare[@]}"; first_frame game "$run" "${game[@]}"; fi
 done
 for run in $(seq 1 "$runs"); do
-  game=("$game_exe" --data-dir "$work/data-$run" --debug-level "$level" --seconds "$seconds")
+  game=("$game_exe" --window 540x960 --data-dir "$work/data-$run" --debug-level "$level" --seconds "$seconds")
   bare=("$bench_exe" bare --scene "$work/scene.txt" --seconds "$seconds")
   # Alternate who goes first, so neither always runs on a machine the other has just warmed.
   if ((run % 2)); then capped game "$run" "${game[@]}"; capped bare "$run" "${bare[@]}"

@@ -113,13 +113,16 @@ first() {
   value "$report" second_frame_ms >>"$work/$name.second"
   value "$report" corner_change_ms >>"$work/$name.room"
 }
+# The game is asked for the bare and the C programs' window size: left to itself it fits the screen (518 × 921 on
+# Xvfb's 1280 × 1024), which would draw fewer pixels than they do and hide the window from the probe's watch.
+size=(--window 540x960)
 order=(native jit bare c)
 for run in $(seq 1 "$window_runs"); do
   for k in 0 1 2 3; do
     name=${order[$(((run + k) % 4))]}
     case $name in
-      native) first native "$run" "$native" --debug-level 1 --seconds 5 --data-dir "$work/first-native-$run" ;;
-      jit) first jit "$run" "$jit" --debug-level 1 --seconds 5 --data-dir "$work/first-jit-$run" ;;
+      native) first native "$run" "$native" "${size[@]}" --debug-level 1 --seconds 5 --data-dir "$work/first-native-$run" ;;
+      jit) first jit "$run" "$jit" "${size[@]}" --debug-level 1 --seconds 5 --data-dir "$work/first-jit-$run" ;;
       bare) first bare "$run" "$bare" bare --scene "$work/scene.txt" --seconds 1 ;;
       c) first c "$run" "$c_program" 10 ;;
     esac
@@ -147,7 +150,7 @@ capped() {
 }
 seconds=$((warm + window + 2))
 for run in $(seq 1 "$window_runs"); do
-  game=("$native" --debug-level 1 --seconds "$seconds" --data-dir "$work/capped-native-$run")
+  game=("$native" "${size[@]}" --debug-level 1 --seconds "$seconds" --data-dir "$work/capped-native-$run")
   bare_run=("$bare" bare --scene "$work/scene.txt" --seconds "$seconds")
   if ((run % 2)); then capped native "$run" "${game[@]}"; capped bare "$run" "${bare_run[@]}"
   else capped bare "$run" "${bare_run[@]}"; capped native "$run" "${game[@]}"; fi
@@ -168,6 +171,13 @@ native_speed=$(awk '{ print $2 }' "$work/native.headless" | median_range | cut -
 jit_speed=$(awk '{ print $2 }' "$work/jit.headless" | median_range | cut -d' ' -f1)
 echo "  native: wall $(fig "$work/native.headless" 1 %.3f) s, speed $(fig "$work/native.headless" 2 %.0f)× real time — goal ≥ 3000×: $(at_least "$native_speed" 3000)"
 echo "  JIT:    wall $(fig "$work/jit.headless" 1 %.3f) s, speed $(fig "$work/jit.headless" 2 %.0f)× real time — goal ≥ 600×: $(at_least "$jit_speed" 600)"
+# Every game run must have shown each of its three frames: a missing one is a fault of the bench, not a figure.
+for name in native jit; do
+  for frame in first second room; do
+    seen=$(wc -l <"$work/$name.$frame")
+    [ "$seen" -eq "$window_runs" ] || { echo "native.sh: $name: $frame frame seen in $seen of $window_runs runs ($work)" >&2; exit 1; }
+  done
+done
 for name in native jit bare c; do
   for frame in first second room; do sed 's/$/ x/' "$work/$name.$frame" >"$work/$name.${frame}2"; done
 done
