@@ -41,15 +41,9 @@ game_exe=$art/bin/PocketClinic/release/PocketClinic
 bench_exe=$art/bin/PocketClinic.BareRaylib/release/PocketClinic.BareRaylib
 hook=$bench_exe.dll
 
-if [ -z "${DISPLAY:-}" ]; then
-  command -v Xvfb >/dev/null || { echo "no DISPLAY and no Xvfb (apt-get install -y xvfb libgl1 libgl1-mesa-dri)" >&2; exit 1; }
-  display_number=90
-  while [ -e "/tmp/.X11-unix/X$display_number" ] || [ -e "/tmp/.X$display_number-lock" ]; do display_number=$((display_number + 1)); done
-  Xvfb ":$display_number" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display_number" ] && break; sleep 0.1; done
-  export DISPLAY=:$display_number
-fi
+# shellcheck source=bench/own-display.sh
+source "$repo/bench/own-display.sh"
+own_display "$work"
 
 # Starts a program with the first-frame hook, noting the wall clock in microseconds just before exec; sets $pid.
 launch() {

@@ -68,14 +68,9 @@ for run in $(seq 1 "$runs"); do
 done
 cmp -s "$work/headless-native.txt" "$work/headless-jit.txt" || { echo "native.sh: the two builds played differently" >&2; exit 1; }
 
-if [ -z "${DISPLAY:-}" ]; then
-  number=91
-  while [ -e "/tmp/.X11-unix/X$number" ] || [ -e "/tmp/.X$number-lock" ]; do number=$((number + 1)); done
-  Xvfb ":$number" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$number" ] && break; sleep 0.1; done
-  export DISPLAY=:$number
-fi
+# shellcheck source=bench/own-display.sh
+source "$repo/bench/own-display.sh"
+own_display "$work"
 
 # Starts a program under the probe, noting the wall clock just before exec; sets $pid.
 launch() {

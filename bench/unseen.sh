@@ -38,15 +38,9 @@ if [ -z "$game" ]; then
   game=$art/bin/PocketClinic/release/PocketClinic
 fi
 
-if [ -z "${DISPLAY:-}" ]; then
-  command -v Xvfb >/dev/null || { echo "no DISPLAY and no Xvfb (apt-get install -y xvfb libgl1 libgl1-mesa-dri)" >&2; exit 1; }
-  display_number=90
-  while [ -e "/tmp/.X11-unix/X$display_number" ] || [ -e "/tmp/.X$display_number-lock" ]; do display_number=$((display_number + 1)); done
-  Xvfb ":$display_number" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display_number" ] && break; sleep 0.1; done
-  export DISPLAY=:$display_number
-fi
+# shellcheck source=bench/own-display.sh
+source "$repo/bench/own-display.sh"
+own_display "$work"
 command -v xdotool >/dev/null || { echo "xdotool is needed (apt-get install -y xdotool)" >&2; exit 1; }
 
 ticks=$(getconf CLK_TCK)

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketClinic.Content.Levels;
 using PocketClinic.Content.Pictures;
 using PocketClinic.Content.Scene;
+using PocketClinic.Content.Tests.Fixtures;
 using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Animation;
 using PocketClinic.Engine.Scene;
@@ -16,30 +17,10 @@ namespace PocketClinic.Content.Tests.Scene;
 /// </summary>
 public sealed class AttachmentCheckTests
 {
-    private const string FileName = "small.json";
+    private const string FileName = RashLevel.FileName;
 
-    private const string Small = """
-        {
-          "views": {
-            "door":      { "position": [2.0, 1.6, 3.1],   "lookAt": [0.0, 1.05, 0.0] },
-            "treatment": { "position": [0.25, 1.35, 2.0], "lookAt": [0.0, 0.9, 0.0] },
-            "armLeft":   { "position": [1.1, 1.2, 1.15],  "lookAt": [0.34, 0.95, 0.05] },
-            "face":      { "position": [0.25, 1.4, 0.85], "lookAt": [0.0, 1.3, 0.0] },
-            "flinch":    { "position": [0.4, 1.35, 1.35], "lookAt": [0.0, 1.05, 0.1] }
-          },
-          "levels": [ {
-            "label": "Rash",
-            "patient": { "name": "Ada", "age": "30 years", "case": "A rash.", "look": { "build": "Average", "hairStyle": "Long", "glasses": true }, "needs": { "pain": "ArmLeft" } },
-            "seat": { "kind": "stool" },
-            "tests": ["Look at the skin"],
-            "cameraPath": ["door", "treatment"],
-            "steps": [ { "name": "Clean the skin", "options": [
-              { "tool": "Spirit", "correct": true, "view": "armLeft" },
-              { "tool": "Capsule", "view": "face", "failView": "flinch" }
-            ] } ]
-          } ]
-        }
-        """;
+    // Long hair and glasses, which the breakages below lift off the head.
+    private static readonly string Small = RashLevel.Json("""{ "build": "Average", "hairStyle": "Long", "glasses": true }""");
 
     [Fact]
     public void Every_shipped_case_holds_together()
