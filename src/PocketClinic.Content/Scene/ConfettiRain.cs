@@ -12,13 +12,21 @@ public sealed class ConfettiRain : Behaviour
     public float mSpinSpeed = 160f;
     public float mHeight = ScreenSize.ReferenceHeight;
 
+    // The pieces' rects, looked up once: the shower moves them all every step it is shown.
+    private RectTransform?[] _rects = [];
+
     protected override void Update()
     {
         var dt = World.Clock.DeltaTime;
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (_rects.Length != children.Count)
         {
-            var rect = children[i].GameObject.GetComponent<RectTransform>();
+            _rects = new RectTransform?[children.Count];
+            for (var i = 0; i < children.Count; i++) _rects[i] = children[i].GameObject.GetComponent<RectTransform>();
+        }
+        for (var i = 0; i < _rects.Length; i++)
+        {
+            var rect = _rects[i];
             if (rect == null) continue;
             // Each piece falls at its own pace so the shower does not move as one sheet.
             var pace = 0.7f + (i % 5) * 0.12f;
@@ -27,7 +35,7 @@ public sealed class ConfettiRain : Behaviour
             p.X += MathF.Sin((float)World.Clock.Time * 2.1f + i) * 40f * dt;
             if (p.Y < -mHeight * 0.5f - 40f) p.Y += mHeight + 80f;
             rect.AnchoredPosition = p;
-            children[i].RotateLocal(Vector3.UnitZ, mSpinSpeed * pace * dt * ((i & 1) == 0 ? 1f : -1f));
+            rect.Transform.RotateLocal(Vector3.UnitZ, mSpinSpeed * pace * dt * ((i & 1) == 0 ? 1f : -1f));
         }
     }
 }

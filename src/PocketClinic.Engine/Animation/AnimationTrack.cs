@@ -12,19 +12,22 @@ public sealed class AnimationTrack
             if (keys[i].Time < keys[i - 1].Time) throw new ArgumentException($"Track on '{targetName}' has keys out of time order.", nameof(keys));
         TargetName = targetName;
         Property = property;
-        Keys = keys.ToArray();
+        _keys = keys.ToArray();
     }
+
+    // An array, not the list interface: every playing track is evaluated every step.
+    private readonly Keyframe[] _keys;
 
     /// <summary>Name of the transform driven: the animator's own object or a descendant.</summary>
     public string TargetName { get; }
     public TrackProperty Property { get; }
-    public IReadOnlyList<Keyframe> Keys { get; }
+    public IReadOnlyList<Keyframe> Keys => _keys;
 
     public Vector3 Evaluate(float time)
     {
-        var keys = Keys;
+        var keys = _keys;
         if (time <= keys[0].Time) return keys[0].Value;
-        for (var i = 1; i < keys.Count; i++)
+        for (var i = 1; i < keys.Length; i++)
         {
             if (time > keys[i].Time) continue;
             var a = keys[i - 1];

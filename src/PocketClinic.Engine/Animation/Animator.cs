@@ -179,9 +179,9 @@ public sealed class Animator : Component
 
     private bool RaiseEvents(AnimationClip clip, float from, float to, bool includeFrom)
     {
-        var events = clip.Events;
+        var events = clip.EventSpan;
         var resets = _resets;
-        for (var i = 0; i < events.Count; i++)
+        for (var i = 0; i < events.Length; i++)
         {
             var e = events[i];
             var crossed = includeFrom ? e.Time >= from && e.Time <= to : e.Time > from && e.Time <= to;
@@ -209,11 +209,12 @@ public sealed class Animator : Component
             _bindings[clip] = binding;
         }
         var targets = binding.Targets;
+        var tracks = clip.TrackSpan;
         for (var i = 0; i < targets.Length; i++)
         {
             var target = targets[i];
             if (target == null) continue;
-            var track = clip.Tracks[i];
+            var track = tracks[i];
             var v = track.Evaluate(_time);
             switch (track.Property)
             {
@@ -227,7 +228,7 @@ public sealed class Animator : Component
     private void LookAtPass()
     {
         LookAtWeight = 0;
-        var components = GameObject.Components;
+        var components = GameObject.ComponentList;
         var any = false;
         for (var i = 0; i < components.Count; i++)
         {

@@ -6,7 +6,8 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw lives in a method of its own so that this getter, read on every step by nearly everything, inlines.
+    public GameObject GameObject => _gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
 
@@ -18,6 +19,9 @@ public abstract class Component
     internal long Sequence { get; set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     internal void MarkDestroyed() => _destroyed = true;
 
     /// <summary>Called once, synchronously, when the component joins its object (after <see cref="GameObject"/> is set).</summary>

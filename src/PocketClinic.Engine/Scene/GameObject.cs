@@ -21,6 +21,8 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same, without the list interface, for the engine's walks that run every step.</summary>
+    internal List<Component> ComponentList => _components;
 
     /// <summary>Survives <see cref="World.LoadScene"/>.</summary>
     public bool KeepOnSceneLoad { get; internal set; }
