@@ -10,9 +10,9 @@ namespace PocketClinic.BareRaylib.Bare;
 
 /// <summary>
 /// The yardstick: a plain raylib program that draws what one frame of the game drew — the same meshes with the
-/// game's own shader and unit meshes, the same multisampling and window, and the same texts through the game's text
-/// painter and typeface — with none of the game around it: no engine, no scene, no canvas layout, no pacing of its
-/// own (raylib's frame cap does it).
+/// game's own shader and unit meshes, the interface's images at the places and sizes the game painted them, the same
+/// multisampling and window, and the same texts through the game's text painter and typeface — with none of the game
+/// around it: no engine, no scene, no canvas layout, no pacing of its own (raylib's frame cap does it).
 /// </summary>
 internal static unsafe class BareWindow
 {
@@ -68,6 +68,7 @@ internal static unsafe class BareWindow
             DrawMeshes(list, meshes, shader, ref material, white, textures);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
+            DrawImages(list, textures);
             DrawTexts(list, text);
             // The first frame of a new window can come out blank on some drivers; the second is the one saved.
             if (drawn == 1 && options.ScreenshotFile != null) Save(options.ScreenshotFile);
@@ -81,7 +82,7 @@ internal static unsafe class BareWindow
             if (options.Uncapped ? times.Count >= options.Frames : clock.Elapsed.TotalSeconds >= options.Seconds) break;
         }
 
-        output.WriteLine($"meshes={list.Meshes.Count} texts={list.Texts.Count} glyphs={list.Glyphs} textures={textures.Count} typeface={(text.HasTypeface ? 1 : 0)}");
+        output.WriteLine($"meshes={list.Meshes.Count} images={list.Images.Count} texts={list.Texts.Count} glyphs={list.Glyphs} textures={textures.Count} typeface={(text.HasTypeface ? 1 : 0)}");
         output.WriteLine($"frames_drawn={drawn} {times.Describe("frame")} {CpuClock.Describe(cpuAtWarm, CpuClock.Seconds(), times.Count)}");
         output.WriteLine($"assemblies={string.Join(',', AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Where(n => n!.StartsWith("PocketClinic", StringComparison.Ordinal)).Order())}");
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
@@ -116,6 +117,34 @@ internal static unsafe class BareWindow
         if (unlit) shader.SetUnlit(false);
     }
 
+    /// <summary>The interface's images where the game painted them, each picture a texture of its size, plain ones as
+    /// rectangles, masked ones clipped as the game clips them.</summary>
+    private static void DrawImages(DrawList list, Dictionary<(int, int), Texture2D> textures)
+    {
+        var items = list.Images;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var image = items[i];
+            if (image.Clip is { } clip)
+            {
+                var x0 = (int)MathF.Round(MathF.Max(0, clip.X));
+                var y0 = (int)MathF.Round(MathF.Max(0, clip.Y));
+                Raylib.BeginScissorMode(x0, y0, (int)MathF.Round(clip.X + clip.Width) - x0, (int)MathF.Round(clip.Y + clip.Height) - y0);
+            }
+            var tint = new Color(image.Color.R, image.Color.G, image.Color.B, image.Color.A);
+            if (image.TextureWidth > 0)
+            {
+                var texture = textures[(image.TextureWidth, image.TextureHeight)];
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), image.Dest, Vector2.Zero, 0, tint);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(image.Dest, tint);
+            }
+            if (image.Clip != null) Raylib.EndScissorMode();
+        }
+    }
+
     private static void DrawTexts(DrawList list, TextPainter text)
     {
         var y = 20f;
@@ -141,11 +170,11 @@ internal static unsafe class BareWindow
     private static Dictionary<(int, int), Texture2D> MakeTextures(DrawList list)
     {
         var textures = new Dictionary<(int, int), Texture2D>();
-        foreach (var mesh in list.Meshes)
+        var sizes = list.Meshes.Select(m => (m.TextureWidth, m.TextureHeight)).Concat(list.Images.Select(i => (i.TextureWidth, i.TextureHeight)));
+        foreach (var size in sizes)
         {
-            var size = (mesh.TextureWidth, mesh.TextureHeight);
-            if (mesh.TextureWidth == 0 || textures.ContainsKey(size)) continue;
-            var image = Raylib.GenImageChecked(mesh.TextureWidth, mesh.TextureHeight, 8, 8, Color.White, Color.LightGray);
+            if (size.Item1 == 0 || textures.ContainsKey(size)) continue;
+            var image = Raylib.GenImageChecked(size.Item1, size.Item2, 8, 8, Color.White, Color.LightGray);
             Raylib.ImageMipmaps(ref image);
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);

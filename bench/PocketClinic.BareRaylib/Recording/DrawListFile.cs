@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using PocketClinic.Engine.Rendering;
+using Raylib_cs;
+using Color = PocketClinic.Engine.Rendering.Color;
 
 namespace PocketClinic.BareRaylib.Recording;
 
 /// <summary>
 /// A draw list as plain text, one item a line, so the bare program can read what the game drew without loading the
 /// game: <c>camera px py pz fx fy fz ux uy uz fov</c>, <c>mesh Shape r g b a unlit texW texH m11 … m44</c>,
-/// <c>text world|canvas lineHeight characters…</c> (a line break in a text is written as <c>\n</c>).
+/// <c>image r g b a texW texH x y w h [clipX clipY clipW clipH]</c>, <c>text world|canvas lineHeight characters…</c>
+/// (a line break in a text is written as <c>\n</c>).
 /// </summary>
 internal static class DrawListFile
 {
@@ -24,6 +27,12 @@ internal static class DrawListFile
                 m.Unlit ? "1" : "0", $"{m.TextureWidth}", $"{m.TextureHeight}"];
             w.WriteLine(string.Join(' ', [.. head, .. Numbers(m.Model)]));
         }
+        foreach (var i in list.Images)
+        {
+            string[] head = ["image", $"{i.Color.R}", $"{i.Color.G}", $"{i.Color.B}", $"{i.Color.A}", $"{i.TextureWidth}", $"{i.TextureHeight}"];
+            string[] clip = i.Clip is { } r ? Numbers(r) : [];
+            w.WriteLine(string.Join(' ', [.. head, .. Numbers(i.Dest), .. clip]));
+        }
         foreach (var t in list.Texts)
             w.WriteLine($"text {(t.InWorld ? "world" : "canvas")} {Number(t.LineHeight)} {t.Text.Replace("\n", "\\n", StringComparison.Ordinal)}");
     }
@@ -34,6 +43,7 @@ internal static class DrawListFile
         DrawnCamera? camera = null;
         var meshes = new List<DrawnMesh>();
         var texts = new List<DrawnText>();
+        var images = new List<DrawnImage>();
         var lineNumber = 0;
         foreach (var line in File.ReadLines(path))
         {
@@ -43,6 +53,7 @@ internal static class DrawListFile
             {
                 if (line.StartsWith("text ", StringComparison.Ordinal)) texts.Add(ReadText(line));
                 else if (line.StartsWith("mesh ", StringComparison.Ordinal)) meshes.Add(ReadMesh(line.Split(' ')));
+                else if (line.StartsWith("image ", StringComparison.Ordinal)) images.Add(ReadImage(line.Split(' ')));
                 else if (line.StartsWith("camera ", StringComparison.Ordinal)) camera = ReadCamera(line.Split(' '));
                 else throw new FormatException("unknown item");
             }
@@ -51,7 +62,7 @@ internal static class DrawListFile
                 throw new FormatException($"{path}:{lineNumber}: {e.Message}", e);
             }
         }
-        return new DrawList(camera ?? throw new FormatException($"{path}: no camera line"), meshes, texts);
+        return new DrawList(camera ?? throw new FormatException($"{path}: no camera line"), meshes, images, texts);
     }
 
     private static DrawnCamera ReadCamera(string[] f) =>
@@ -68,6 +79,16 @@ internal static class DrawListFile
         return new DrawnMesh(shape, model, color, f[6] == "1", int.Parse(f[7], Invariant), int.Parse(f[8], Invariant));
     }
 
+    private static DrawnImage ReadImage(string[] f)
+    {
+        if (f.Length is not (11 or 15)) throw new FormatException($"an image has 11 fields, or 15 with its clip, not {f.Length}");
+        var color = new Color(byte.Parse(f[1], Invariant), byte.Parse(f[2], Invariant), byte.Parse(f[3], Invariant), byte.Parse(f[4], Invariant));
+        Rectangle? clip = f.Length == 15 ? Rect(f, 11) : null;
+        return new DrawnImage(Rect(f, 7), clip, color, int.Parse(f[5], Invariant), int.Parse(f[6], Invariant));
+    }
+
+    private static Rectangle Rect(string[] f, int at) => new(Float(f[at]), Float(f[at + 1]), Float(f[at + 2]), Float(f[at + 3]));
+
     private static DrawnText ReadText(string line)
     {
         var parts = line.Split(' ', 4);
@@ -81,6 +102,8 @@ internal static class DrawListFile
     private static string Number(float v) => v.ToString("R", Invariant);
 
     private static string[] Numbers(Vector3 v) => [Number(v.X), Number(v.Y), Number(v.Z)];
+
+    private static string[] Numbers(Rectangle r) => [Number(r.X), Number(r.Y), Number(r.Width), Number(r.Height)];
 
     private static string[] Numbers(Matrix4x4 m) =>
     [

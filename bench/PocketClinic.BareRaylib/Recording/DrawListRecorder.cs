@@ -2,14 +2,15 @@ using System.Numerics;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Engine.UI;
+using PocketClinic.InputRouting;
 using PocketClinic.Rendering;
 
 namespace PocketClinic.BareRaylib.Recording;
 
 /// <summary>
 /// Takes down what the window would draw of a world at this moment, by the same rules the app's renderers follow:
-/// visible mesh renderers in the scene renderer's order, canvas labels under active canvases, and 3D texts that face
-/// the camera and are big enough to read.
+/// visible mesh renderers in the scene renderer's order, canvas images and labels under active canvases (laid out and
+/// masked as the canvas renderer does), and 3D texts that face the camera and are big enough to read.
 /// </summary>
 internal static class DrawListRecorder
 {
@@ -22,6 +23,8 @@ internal static class DrawListRecorder
         var opaque = new List<DrawnMesh>();
         var seeThrough = new List<DrawnMesh>();
         var texts = new List<DrawnText>();
+        var images = new List<DrawnImage>();
+        var picture = new Picture(Letterbox.Fit(world.Screen.Width, world.Screen.Height), Vector2.Zero);
         foreach (var go in world.Objects)
         {
             foreach (var component in go.Components)
@@ -32,9 +35,9 @@ internal static class DrawListRecorder
             }
             if (go.GetComponent<TextMesh>() is { } label && RecordInWorld(camera, label) is { } worldText) texts.Add(worldText);
             if (go.GetComponent<Canvas>() is { } canvas && go.ActiveInHierarchy && !IsInsideAnotherCanvas(go))
-                RecordCanvas(go, canvas.ScaleFactor(world.Screen), texts);
+                new CanvasRecording(picture, texts, images).Node(go, FullScreen(world, go), canvas.ScaleFactor(world.Screen), null);
         }
-        return new DrawList(drawnCamera, [.. opaque, .. seeThrough], texts);
+        return new DrawList(drawnCamera, [.. opaque, .. seeThrough], images, texts);
     }
 
     private static DrawnMesh Record(MeshRenderer renderer)
@@ -59,13 +62,9 @@ internal static class DrawListRecorder
         return linePixels < 2f ? null : new DrawnText(true, linePixels, mesh.Text);
     }
 
-    private static void RecordCanvas(GameObject go, float k, List<DrawnText> texts)
-    {
-        if (go.GetComponent<UIText>() is { } label && label.Text.Length > 0 && label.Color.A > 0 && label.FontSize > 0)
-            texts.Add(new DrawnText(false, label.FontSize * k, label.Text));
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed) RecordCanvas(child.GameObject, k, texts);
-    }
+    private static ScreenRect FullScreen(World world, GameObject go) =>
+        new(Vector2.Zero, new Vector2(world.Screen.Width, world.Screen.Height), new Vector2(0.5f, 0.5f),
+            new Vector2(go.Transform.LocalScale.X, go.Transform.LocalScale.Y));
 
     private static bool IsInsideAnotherCanvas(GameObject go)
     {
