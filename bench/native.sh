@@ -2,6 +2,7 @@
 # The players' native build against the JIT build, the .NET bare raylib program and a C raylib program, paired in one
 # run on this machine (the programs take turns, each run starting with another, so a busy neighbour weighs on all):
 #   - ten levels of --autoplay correct, headless, start-up included: native vs JIT build (speed = game s / wall s)
+#   - a 1000-level --autoplay random soak with each build: the same lines and save bytes, wall time and peak memory
 #   - process start to three frames in a window: the game's launch screen (its first frame), its loading page (its
 #     second) and its first frame of the room (the window's corner leaves the loading page's colour), for the native
 #     and the JIT game; each against the first frame of the .NET bare program and of the C program
@@ -67,6 +68,20 @@ for run in $(seq 1 "$runs"); do
   else headless jit "$jit" "$run"; headless native "$native" "$run"; fi
 done
 cmp -s "$work/headless-native.txt" "$work/headless-jit.txt" || { echo "native.sh: the two builds played differently" >&2; exit 1; }
+
+echo "soak: 1000 levels --autoplay random with each build ..." >&2
+soak() {
+  local name=$1 exe=$2
+  mkdir -p "$work/soak-$name"
+  /usr/bin/env time -f "%e %M" -o "$work/soak-$name.time" \
+    "$exe" --headless --autoplay random --levels 1000 --seed 1 --data-dir "$work/soak-$name" >"$work/soak-$name.txt" 2>"$work/soak-$name.err"
+}
+soak native "$native"
+soak jit "$jit"
+for part in txt err; do
+  cmp -s "$work/soak-native.$part" "$work/soak-jit.$part" || { echo "native.sh: the two builds' soaks differ ($part)" >&2; exit 1; }
+done
+cmp -s "$work/soak-native/SaveData.sd" "$work/soak-jit/SaveData.sd" || { echo "native.sh: the two builds' soaks saved differently" >&2; exit 1; }
 
 # shellcheck source=bench/own-display.sh
 source "$repo/bench/own-display.sh"
@@ -176,6 +191,13 @@ done
 for name in native jit bare c; do
   for frame in first second room; do sed 's/$/ x/' "$work/$name.$frame" >"$work/$name.${frame}2"; done
 done
+soak_line() {
+  awk -v n="$1" -v g="$(sed -n 's/^total .*game_s=\([0-9.]*\).*/\1/p' "$work/soak-$1.txt")" \
+    '{ printf "  %s: wall %.2f s (%.0f× real time), peak RSS %.0f MiB\n", n, $1, g / $1, $2 / 1024 }' "$work/soak-$1.time"
+}
+echo "soak, 1000 levels --autoplay random: $(tail -n 1 "$work/soak-native.txt"); $(grep -c '^level ' "$work/soak-native.txt") level lines, $(wc -l <"$work/soak-native.err") stderr lines; the same lines and save bytes from both builds"
+soak_line native
+soak_line jit
 echo "process start to a frame in a window, ms; the references are the first frames of the bare .NET program, $(fig "$work/bare.first2" 1), and of the C program, $(fig "$work/c.first2" 1):"
 for frame in first second room; do
   case $frame in
