@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketClinic.Content.Levels;
+using PocketClinic.Content.Modelling;
 using PocketClinic.Content.Patients;
 using PocketClinic.Content.ToolModels;
 using PocketClinic.Engine.Animation;
@@ -103,6 +104,7 @@ internal sealed class StagingCheck
                     _problems.Guard(level, () => CheckViewClear(index, posed, option.mPointCamera, $"{at}.view"));
                     if (!option.mIsCorrectOption) _problems.Guard(level, () => CheckViewClear(index, failing, option.mPointCameraFail, $"{at}.failView"));
                     _problems.Guard(level, () => CheckToolInView(index, option, $"{at}.view"));
+                    if (option.mDoctorToolPoints.Count > 0) _problems.Guard(level, () => CheckPointsInSight(index, built, option, $"{at}.view"));
                 }
             }
         }
@@ -169,6 +171,70 @@ internal sealed class StagingCheck
                 Restore(saved);
             }
         }
+    }
+
+    /// <summary>While the player is to tap the listening points, the tool waits in its listening-ready pose: wherever its
+    /// clips raise the ready callback, nothing of it may stand between the option's view and any part of a point (its
+    /// middle and four spots near its rim), with the patient holding the pose it listens in.</summary>
+    private void CheckPointsInSight(int level, BuiltLevel built, TreatmentData option, string field)
+    {
+        var entry = ToolCatalog.Of(option.mDoctorTool);
+        var toolObject = _tools[(int)option.mDoctorTool].mTool;
+        if (entry.LevelAnimations(toolObject) is not { } assets || level >= assets.Count) return;
+        var patient = built.Patient.Root.Transform;
+        var pose = PatientClips.Build(patient.GameObject.Name, built.Patient.Proportions);
+        var savedPatient = Save(patient);
+        var savedTool = Save(toolObject.Transform);
+        try
+        {
+            if (pose.TryGetState((int)entry.Reaction, out var listening)) Apply(patient, listening.Clip, listening.Clip.Length);
+            var eye = option.mPointCamera.Position;
+            var parts = new List<MeshRenderer>();
+            foreach (var c in toolObject.Transform.Children) Renderers(c, parts);
+            foreach (var (_, state) in assets[level].States)
+                foreach (var ready in state.Clip.Events)
+                {
+                    if (ready.Operation != nameof(StethoscopeController.StethoscopeStartCallBack)) continue;
+                    Apply(toolObject.Transform, state.Clip, ready.Time);
+                    var posed = parts.Select(p => new PartSurface.Posed(p)).ToArray();
+                    foreach (var point in option.mDoctorToolPoints)
+                        if (Hidden(eye, point.Transform, posed))
+                            throw Error(level, field,
+                                $"the {option.mDoctorTool} waiting for a tap at {ready.Time:0.00} s of its clip {Quote(state.Clip.Name)} hides listening point {Quote(point.Name)} from view {Quote(ViewName(option.mPointCamera))}");
+                }
+        }
+        finally
+        {
+            Restore(savedTool);
+            Restore(savedPatient);
+        }
+    }
+
+    /// <summary>Whether a part stands on a sight line from the eye to the point's middle or to a spot near its rim.</summary>
+    private static bool Hidden(Vector3 eye, Transform point, PartSurface.Posed[] parts)
+    {
+        const float step = 0.004f;
+        var world = point.WorldMatrix;
+        var middle = world.Translation;
+        var radius = 0.5f * new Vector3(world.M11, world.M12, world.M13).Length() * 0.8f;
+        var towards = Vector3.Normalize(middle - eye);
+        var side = Vector3.Normalize(Vector3.Cross(towards, Vector3.UnitY));
+        var up = Vector3.Cross(side, towards);
+        Span<Vector3> spots = [middle, middle + side * radius, middle - side * radius, middle + up * radius, middle - up * radius];
+        foreach (var spot in spots)
+        {
+            var line = eye - spot;
+            var length = line.Length();
+            line /= length;
+            // From just off the point towards the eye: the tool waits within reach of the chest, far nearer than the eye.
+            for (var d = step; d < length; d += step)
+            {
+                var at = spot + line * d;
+                foreach (var part in parts)
+                    if (part.Distance(at) <= 0f) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The clips the tool plays at this level and the span of each in which it works: a timed tool from its

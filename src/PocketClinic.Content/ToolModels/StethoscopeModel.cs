@@ -9,8 +9,8 @@ namespace PocketClinic.Content.ToolModels;
 
 /// <summary>
 /// The stethoscope: its object is the chest piece, hanging its tubing and ear pieces above. Start brings it to a
-/// ready pose just in front of the chest; each point clip touches its point at <see cref="TouchAt"/> and is back in
-/// the ready pose at <see cref="ReadyAgainAt"/>, long after the touched point has closed (0.65 s).
+/// ready pose in front of the chest and beside the points; each point clip touches its point at <see cref="TouchAt"/>
+/// and is back in the ready pose at <see cref="ReadyAgainAt"/>, long after the touched point has closed (0.65 s).
 /// </summary>
 internal static class StethoscopeModel
 {
@@ -42,7 +42,21 @@ internal static class StethoscopeModel
         return root;
     }
 
-    public static Vector3 ReadyPose(ToolAim aim) => aim.ChestListening + new Vector3(0.13f, -0.03f, 0.14f);
+    /// <summary>How far the waiting chest piece stands out of the way of the points: beside the outermost on the
+    /// patient's left, and in front of the chest.</summary>
+    private const float AsideMetres = 0.075f, InFrontMetres = 0.14f;
+
+    /// <summary>The waiting stethoscope leans its ear pieces in over the patient's shoulder, keeping them on the screen.</summary>
+    private static readonly Vector3 RestTilt = new(0f, 0f, 6f);
+
+    /// <summary>The chest piece waits for the next tap beside the points, level with the lowest: its tubing rises from it
+    /// away from them, so that neither hides a point the player must tap next (just below the upper points, as it once
+    /// waited, the tubing ran across the one on the patient's left).</summary>
+    public static Vector3 ReadyPose(ToolAim aim)
+    {
+        var points = aim.ListeningPoints;
+        return new Vector3(points.Max(p => p.X) + AsideMetres, points.Min(p => p.Y), aim.ChestListening.Z + InFrontMetres);
+    }
 
     private static AnimatorController Controller(string target, ToolAim aim, int level)
     {
@@ -51,7 +65,7 @@ internal static class StethoscopeModel
         var c = new AnimatorController($"Stethoscope{level + 1}");
         c.Add((int)AnimationsStethoscope.Start, new ClipBuilder("StethoscopeStart", StartLength)
             .Position(target, (0f, away), (StartLength * 0.8f, ready + new Vector3(0f, 0.02f, 0f)), (StartLength, ready))
-            .Rotation(target, (0f, new Vector3(0f, 0f, 30f)), (StartLength, Vector3.Zero))
+            .Rotation(target, (0f, new Vector3(0f, 0f, 30f)), (StartLength, RestTilt))
             .Event(StartLength, nameof(StethoscopeController.StethoscopeStartCallBack)).Build());
         AnimationsStethoscope[] states = [AnimationsStethoscope.Point1, AnimationsStethoscope.Point2, AnimationsStethoscope.Point3];
         for (var i = 0; i < states.Length; i++)
@@ -59,13 +73,13 @@ internal static class StethoscopeModel
             var touch = aim.ListeningPoints[i] + new Vector3(0f, 0f, 0.03f);
             c.Add((int)states[i], new ClipBuilder("Stethoscope" + states[i], ReadyAgainAt)
                 .Position(target, (0f, ready), (TouchAt - 0.1f, touch + new Vector3(0f, 0f, 0.02f)), (TouchAt, touch), (0.9f, touch), (ReadyAgainAt, ready))
-                .Rotation(target, (0f, Vector3.Zero), (ReadyAgainAt, Vector3.Zero))
+                .Rotation(target, (0f, RestTilt), (TouchAt - 0.1f, Vector3.Zero), (0.9f, Vector3.Zero), (ReadyAgainAt, RestTilt))
                 .Event(AnimationEventKey.WithInt(TouchAt, nameof(StethoscopeController.AnimationPoint), i))
                 .Event(ReadyAgainAt, nameof(StethoscopeController.StethoscopeStartCallBack)).Build());
         }
         c.Add((int)AnimationsStethoscope.End, new ClipBuilder("StethoscopeEnd", EndLength)
             .Position(target, (0f, ready), (EndLength, away))
-            .Rotation(target, (0f, Vector3.Zero), (EndLength, new Vector3(0f, 0f, 30f)))
+            .Rotation(target, (0f, RestTilt), (EndLength, new Vector3(0f, 0f, 30f)))
             .Event(EndLength, nameof(StethoscopeController.CloseStethoscope)).Build());
         return c;
     }

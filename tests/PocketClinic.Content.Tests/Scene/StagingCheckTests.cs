@@ -136,6 +136,34 @@ public sealed class StagingCheckTests
         StagingCheck.Run(file, FileName, [level], registry, [wrong], camera);
     }
 
+    [Fact]
+    public void A_stethoscope_waiting_in_front_of_a_point_the_player_must_tap_is_refused()
+    {
+        // The first case's three points, seen from its chest view. Only a fault in the model can park the chest piece on
+        // a sight line, so its tools are aimed at a patient moved until the waiting piece stands between the eye and
+        // point "2", just before the chest where it once waited.
+        var file = LevelFileLoader.Load(LevelFileLoader.ShippedPath);
+        using var world = new World();
+        var level = LevelBuilder.Build(world, file, 0, new PictureSet(), world.CreateObject("Reports").Transform);
+        var tools = world.CreateObject("Tools").Transform;
+        var aim = ToolAim.FromRig(level.Patient, tools);
+        var eye = level.Level.mLevelOptionsData[0].mTreatmentData[0].mPointCamera.Position;
+        var point = aim.ListeningPoints[1];
+        var ready = StethoscopeModel.ReadyPose(aim);
+        var onSight = point + (eye - point) * ((ready.Z - point.Z) / (eye.Z - point.Z));
+        var shift = new Vector3(onSight.X - ready.X, onSight.Y - ready.Y, 0f);
+        var moved = aim with { ChestListening = aim.ChestListening + shift, ListeningPoints = aim.ListeningPoints.Select(p => p + shift).ToList() };
+        var camera = world.CreateObject("Camera").AddComponent(new Camera { FieldOfViewDegrees = 60f, NearClip = 0.05f });
+
+        // Moved up with the patient, the ear pieces leave the screen too; that is the other rule's to say.
+        var problems = ContentProblems.Collect();
+        StagingCheck.Run(file, "levels.json", [level], ToolBuilder.BuildRegistry(world, tools, [moved]), [aim], camera, problems);
+        Assert.Contains("levels.json: level 1 \"Dry cough\", steps[0].options[0].view: the Stethoscope waiting for a tap at 1.00 s of its clip \"StethoscopeStart\" hides listening point \"2\" from view \"chest\"",
+            problems.Found.Select(p => p.ToString()));
+
+        StagingCheck.Run(file, "levels.json", [level], ToolBuilder.BuildRegistry(world, world.CreateObject("Tools").Transform, [aim]), [aim], camera);
+    }
+
     private static string Write(TempDirectory dir, string json)
     {
         var path = Path.Combine(dir.Path, FileName);
