@@ -81,6 +81,27 @@ public sealed class AttachmentCheckTests
         Assert.True(e.Message.StartsWith(message, StringComparison.Ordinal), $"{breakage}: {e.Message}");
     }
 
+    [Fact]
+    public void An_x_ray_plate_left_up_after_its_step_is_refused()
+    {
+        // The plate works from a distance, so nothing of it is held to the skin; it must still be gone once it has
+        // reported, or it stands before the sore wrist under the praise and the next choice.
+        var file = LevelFileLoader.Load(LevelFileLoader.ShippedPath);
+        using var world = new World();
+        var (levels, tools) = Build(world, file);
+        var plate = tools[(int)DoctorTool.XRay].mTool;
+        var controller = plate.GetComponent<Animator>()!.Controller!;
+        const int soreWrist = 7;
+        Assert.True(controller.TryGetState(soreWrist, out var state));
+        AttachmentCheck.Run(file, "levels.json", levels, tools, only: [soreWrist - 1]);
+
+        var kept = state.Clip.Tracks.Where(t => !(t.TargetName == plate.Name && t.Property == TrackProperty.LocalScale)).ToList();
+        controller.Add(soreWrist, new AnimationClip(state.Clip.Name, state.Clip.Length, kept, state.Clip.Events), state.End);
+
+        var e = Assert.Throws<ContentException>(() => AttachmentCheck.Run(file, "levels.json", levels, tools, only: [soreWrist - 1]));
+        Assert.StartsWith("levels.json: level 7 \"Sore wrist\", steps[0].options[2].tool: the XRay is still in sight 0.", e.Message);
+    }
+
     private static (List<BuiltLevel> Levels, List<DoctorToolData> Tools) Build(World world, LevelFile file)
     {
         var reports = world.CreateObject("Reports").Transform;
