@@ -86,7 +86,8 @@ public static class PatientBuilder
         var chestFront = Shapes.Node(world, chest, "ChestFront", new Vector3(0f, 0.15f * h, 0.125f * w)).Transform;
         var mouth = Shapes.Node(world, head, "Mouth", new Vector3(0f, 0.07f, 0.12f * headScale)).Transform;
         var handAnchor = Shapes.Node(world, handL, "HandFront", new Vector3(0f, -0.05f, 0.03f)).Transform;
-        var armInjection = Shapes.Node(world, armL, "ArmOutside", new Vector3(0.05f, -0.09f * h, 0f)).Transform;
+        // On the sleeve's skin, where the needle's tip goes in.
+        var armInjection = Shapes.Node(world, armL, "ArmOutside", new Vector3(SleeveWidth * w / 2f, -0.09f * h, 0f)).Transform;
         var armCuff = Shapes.Node(world, armR, "ArmCuffPoint", new Vector3(0f, -0.12f * h, 0f)).Transform;
         var sole = Shapes.Node(world, footR, "Sole", SolePlace).Transform;
         var lookAt = Shapes.Node(world, root.Transform, "LookAtTarget", new Vector3(0f, 0.9f, 2.3f)).Transform;
@@ -175,7 +176,7 @@ public static class PatientBuilder
             // A ball over the shoulder joint: a raised arm turns about it, and without it the sleeve's round end
             // swings clear of the torso's side.
             var shoulder = Shapes.Part(world, upper, upperName + "Shoulder", MeshShape.Sphere, Vector3.Zero, new Vector3(0.115f * w, 0.115f * w, 0.115f * w), top);
-            var sleeve = Shapes.Part(world, upper, upperName + "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f * h, 0f), new Vector3(0.095f * w, 0.3f * h, 0.095f * w), top);
+            var sleeve = Shapes.Part(world, upper, upperName + "Sleeve", MeshShape.Capsule, new Vector3(0f, -0.13f * h, 0f), new Vector3(SleeveWidth * w, 0.3f * h, SleeveWidth * w), top);
             var fore = Bone(new Vector3(0f, -0.27f * h, 0f), foreName, upper);
             var forearm = Shapes.Part(world, fore, foreName + "Skin", MeshShape.Capsule, new Vector3(0f, -0.12f * h, 0f), new Vector3(0.08f * w, 0.26f * h, 0.08f * w), skin);
             skinOf[fore] = forearm;
@@ -326,6 +327,9 @@ public static class PatientBuilder
             }
         }
     }
+
+    /// <summary>How thick an upper arm is for the average build.</summary>
+    private const float SleeveWidth = 0.095f;
 
     /// <summary>The middle of the right sole, on the foot bone, just off the skin of the bare foot.</summary>
     private static readonly Vector3 SolePlace = new(0f, -0.072f, 0.06f);

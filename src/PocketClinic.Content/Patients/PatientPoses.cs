@@ -18,7 +18,8 @@ internal static class PatientPoses
     public static readonly Pose ChestOut = Rest.Turn(Chest, -6f).Turn(Spine, -3f).Turn(ArmL, 5f, 0f, 16f).Turn(ArmR, 5f, 0f, -16f)
         .Turn(ForearmL, 20f).Turn(ForearmR, 20f).Turn(Head, -6f);
     public static readonly Pose InjectionArm = Rest.Turn(ArmL, -22f, 0f, 42f).Turn(ForearmL, 38f).Turn(Neck, 0f, 12f).Turn(Head, 8f, 24f);
-    public static readonly Pose InjectionWince = InjectionArm.Turn(Head, 10f, 30f, 6f).Turn(Chest, 0f, 0f, -3f);
+    /// <summary>The wince is in the face alone: the arm with the needle in it holds still.</summary>
+    public static readonly Pose InjectionWince = InjectionArm.Turn(Head, 10f, 30f, 6f);
     public static readonly Pose CuffArm = Rest.Turn(ArmR, -52f, 0f, -6f).Turn(ForearmR, 22f).Turn(Head, 6f, -14f);
     public static readonly Pose HandToMouth = Rest.Turn(ArmR, -58f, 0f, 12f).Turn(ForearmR, -78f).Turn(Head, -14f);
     public static readonly Pose Drinking = HandToMouth.Turn(Head, -26f).Turn(Chest, -5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketClinic.Content.Modelling;
 using PocketClinic.Engine.Animation;
+using PocketClinic.Engine.Maths;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.Scene;
 using PocketClinic.Game.Flow;
@@ -41,12 +42,15 @@ internal static class TimedToolModels
     /// pose), and a tool drifting slowly off from where the patient was hangs in the air.</summary>
     private const float GoneSeconds = 0.25f;
 
+    /// <summary>How the syringe is held: its body turned up and away from the needle's tip, the whole leaning a little
+    /// (set before the recipes, which read them).</summary>
+    private static readonly Vector3 SyringeTurn = new(0f, 55f, 40f);
+    private static readonly Vector3 SyringeTilt = new(0f, 0f, 8f);
+
     private static readonly Recipe[] Recipes =
     [
-        new(DoctorTool.Syringe, new(0.6f, SyringeController.FillSeconds, 0.6f), new(0.02f, 0f, 0f), new(0.45f, 0.15f, 0.3f), new(0f, 0f, 8f), false,
-            nameof(SyringeController.FillProgressBar), nameof(SyringeController.SyringeCompleted), nameof(SyringeController.FinishCallBack), BuildSyringe, (c, root, at, tm, _) => c
-                .Position("SyringePlunger", (0f, new Vector3(0.25f, 0f, 0f)), (tm.FillAt, new Vector3(0.25f, 0f, 0f)), (tm.FillAt + tm.Fill, new Vector3(0.17f, 0f, 0f)), (tm.End, new Vector3(0.17f, 0f, 0f)))
-                .Scale("SyringeLiquid", (0f, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt, new Vector3(0.035f, 0.13f, 0.035f)), (tm.FillAt + tm.Fill, new Vector3(0.035f, 0.02f, 0.035f)), (tm.End, new Vector3(0.035f, 0.02f, 0.035f))),
+        new(DoctorTool.Syringe, new(0.6f, SyringeController.FillSeconds, 0.6f), Vector3.Zero, new(0.45f, 0.15f, 0.3f), SyringeTilt, false,
+            nameof(SyringeController.FillProgressBar), nameof(SyringeController.SyringeCompleted), nameof(SyringeController.FinishCallBack), BuildSyringe, (c, root, at, tm, _) => Inject(c, root, at, tm),
             Tip: Vector3.Zero),
         new(DoctorTool.Capsule, new(0.8f, CapsuleController.FillSeconds, 0.2f), new(0f, 0f, 0.02f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
             nameof(CapsuleController.FillProgressBar), nameof(CapsuleController.CapsuleCompleted), nameof(CapsuleController.FinishCallBack), BuildCapsule, (c, root, at, tm, _) => c
@@ -162,6 +166,28 @@ internal static class TimedToolModels
         return clip.Build();
     }
 
+    /// <summary>How far the needle goes in along its length, and how long it takes: it arrives with its tip on the
+    /// skin, goes in, and only then is the plunger pressed; it comes out as the work is done.</summary>
+    private const float NeedleDepth = 0.012f;
+    private const float NeedleInSeconds = 0.12f;
+
+    private static void Inject(ClipBuilder c, string root, Vector3 at, TimedToolTiming tm)
+    {
+        // The needle runs along the body's +x from the tip; the root holds the tilt all through the work.
+        var along = Vector3.Transform(Vector3.Transform(Vector3.UnitX, Euler.ToQuaternion(SyringeTurn)), Euler.ToQuaternion(SyringeTilt));
+        var inSkin = at - along * NeedleDepth;
+        var pressed = tm.FillAt + NeedleInSeconds;
+        var emptied = tm.FillAt + tm.Fill;
+        c.Position(root, (pressed, inSkin), (emptied, inSkin));
+        var full = new Vector3(0.035f, 0.13f, 0.035f);
+        var empty = new Vector3(0.035f, 0.02f, 0.035f);
+        c.Position("SyringePlunger", (0f, PlungerOut), (pressed, PlungerOut), (emptied, PlungerIn), (tm.End, PlungerIn))
+            .Scale("SyringeLiquid", (0f, full), (pressed, full), (emptied, empty), (tm.End, empty));
+    }
+
+    private static readonly Vector3 PlungerOut = new(0.25f, 0f, 0f);
+    private static readonly Vector3 PlungerIn = new(0.17f, 0f, 0f);
+
     /// <summary>Back-and-forth strokes about the target while the bar fills.</summary>
     private static void Strokes(ClipBuilder c, string root, Vector3 at, TimedToolTiming tm, Vector3 reach, int count)
     {
@@ -177,12 +203,12 @@ internal static class TimedToolModels
     {
         // The needle's tip is the tool's origin, on the skin. The body rises up and forward from it rather than straight
         // out to the side: from beside the arm a sideways syringe is seen end-on and runs off the edge of the picture.
-        var body = Shapes.Node(w, t, "SyringeBody", Vector3.Zero, new Vector3(0f, 55f, 40f)).Transform;
+        var body = Shapes.Node(w, t, "SyringeBody", Vector3.Zero, SyringeTurn).Transform;
         Shapes.Part(w, body, "SyringeNeedle", MeshShape.Cylinder, new Vector3(0.03f, 0f, 0f), new Vector3(0.006f, 0.06f, 0.006f), m.Steel, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, body, "SyringeBarrel", MeshShape.Cylinder, new Vector3(0.13f, 0f, 0f), new Vector3(0.05f, 0.15f, 0.05f), m.Glass, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, body, "SyringeLiquid", MeshShape.Cylinder, new Vector3(0.12f, 0f, 0f), new Vector3(0.035f, 0.13f, 0.035f), m.Liquid, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, body, "SyringeFlange", MeshShape.Cube, new Vector3(0.21f, 0f, 0f), new Vector3(0.01f, 0.09f, 0.03f), m.White);
-        var plunger = Shapes.Node(w, body, "SyringePlunger", new Vector3(0.25f, 0f, 0f));
+        var plunger = Shapes.Node(w, body, "SyringePlunger", PlungerOut);
         Shapes.Part(w, plunger.Transform, "SyringeRod", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.014f, 0.1f, 0.014f), m.White, new Vector3(0f, 0f, 90f));
         Shapes.Part(w, plunger.Transform, "SyringeThumb", MeshShape.Cylinder, new Vector3(0.05f, 0f, 0f), new Vector3(0.05f, 0.008f, 0.05f), m.White, new Vector3(0f, 0f, 90f));
     }
