@@ -36,7 +36,9 @@ internal static class TimedToolModels
         string? Finish,
         Action<World, Transform, ToolParts> Model,
         Action<ClipBuilder, string, Vector3, TimedToolTiming, ToolAim>? Work = null,
-        Vector3? Tip = null);
+        Vector3? Tip = null,
+        Func<ToolAim, Quaternion>? Hold = null,
+        bool InSkin = false);
 
     /// <summary>How long a tool takes to go once its work is done: the patient moves on at once (a wince, the next
     /// pose), and a tool drifting slowly off from where the patient was hangs in the air.</summary>
@@ -51,7 +53,7 @@ internal static class TimedToolModels
     [
         new(DoctorTool.Syringe, new(0.6f, SyringeController.FillSeconds, 0.6f), Vector3.Zero, new(0.45f, 0.15f, 0.3f), SyringeTilt, false,
             nameof(SyringeController.FillProgressBar), nameof(SyringeController.SyringeCompleted), nameof(SyringeController.FinishCallBack), BuildSyringe, (c, root, at, tm, _) => Inject(c, root, at, tm),
-            Tip: Vector3.Zero),
+            Tip: Vector3.Zero, InSkin: true),
         new(DoctorTool.Capsule, new(0.8f, CapsuleController.FillSeconds, 0.2f), new(0f, 0f, 0.02f), new(0.25f, -0.3f, 0.35f), new(0f, 0f, 35f), true,
             nameof(CapsuleController.FillProgressBar), nameof(CapsuleController.CapsuleCompleted), nameof(CapsuleController.FinishCallBack), BuildCapsule, (c, root, at, tm, _) => c
                 .Position(root, (tm.FillAt + tm.Fill * 0.6f, at), (tm.FillAt + tm.Fill, at + new Vector3(0f, 0f, -0.025f)))
@@ -86,8 +88,10 @@ internal static class TimedToolModels
             nameof(BandAidController.FillProgressBar), null, nameof(BandAidController.FinishCallBack), BuildBandAid, (c, root, at, tm, _) => c
                 .Scale(root, (0f, Vector3.One), (tm.FillAt, Vector3.One), (tm.FillAt + 0.2f, new Vector3(1.1f, 0.6f, 1.1f)), (tm.FillAt + tm.Fill, Vector3.One), (tm.End, Vector3.One)),
             Tip: Vector3.Zero),
-        new(DoctorTool.CleaningKnife, new(0.7f, CleaningKnifeController.FillSeconds, 0.6f), new(0f, 0f, 0.025f), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false,
-            nameof(CleaningKnifeController.FillProgressBar), nameof(CleaningKnifeController.KnifeCompleted), nameof(CleaningKnifeController.FinishCallBack), BuildKnife, (c, root, at, tm, _) => Strokes(c, root, at, tm, new Vector3(0.035f, -0.01f, 0f), 6), Tip: new Vector3(0f, 0f, -SkinGap * 0.8f)),
+        new(DoctorTool.CleaningKnife, new(0.7f, CleaningKnifeController.FillSeconds, 0.6f), new(0f, 0f, SkinGap * 0.8f - CutDepth), new(0.35f, 0.25f, 0.35f), new(0f, 0f, -35f), false,
+            nameof(CleaningKnifeController.FillProgressBar), nameof(CleaningKnifeController.KnifeCompleted), nameof(CleaningKnifeController.FinishCallBack), BuildKnife,
+            (c, root, at, tm, aim) => Strokes(c, root, at, tm, Vector3.Transform(new Vector3(0.02f, -0.006f, 0f), KnifeHold(aim)), 6), Tip: new Vector3(0f, 0f, -SkinGap * 0.8f),
+            Hold: KnifeHold, InSkin: true),
         new(DoctorTool.TattoRazor, new(0.7f, TattoRazorController.FillSeconds, 0.6f), new(0f, 0f, 0.012f), new(0.35f, 0.3f, 0.35f), new(-20f, 0f, 0f), false,
             nameof(TattoRazorController.FillProgressBar), nameof(TattoRazorController.RazorCompleted), nameof(TattoRazorController.FinishCallBack), BuildTattooRazor, (c, root, at, tm, _) =>
             {
@@ -107,6 +111,9 @@ internal static class TimedToolModels
     /// <summary>The point of the model a tool works with, in its own space (a needle's tip, a bottle's mouth, a
     /// swab); null for the tools that work from a distance (the X-ray plate, the spray).</summary>
     internal static Vector3? TipOf(DoctorTool tool) => Recipes.First(r => r.Tool == tool).Tip;
+
+    /// <summary>Whether the tool's tip works in the skin rather than on or before it: a needle, a blade's point.</summary>
+    internal static bool WorksInSkin(DoctorTool tool) => Recipes.First(r => r.Tool == tool).InSkin;
 
     /// <summary>When a tool's clip has it at work (from its arrival to the end of its work: the band-aid's strip
     /// stays pressed on to the end), and when the clip ends.</summary>
@@ -135,7 +142,8 @@ internal static class TimedToolModels
             var aim = n <= aims.Count ? aims[n - 1] : ToolAim.Default;
             var at = aim.At(target) ?? ToolAim.Default.At(target)!.Value;
             if (tool == DoctorTool.XRay && aim.Film != BoneFilm.Chest) at += PlateLift;
-            controller.Add(n, Clip(recipe, root.Name, at + recipe.Offset, n, aim));
+            var hold = recipe.Hold?.Invoke(aim) ?? Quaternion.Identity;
+            controller.Add(n, Clip(recipe, root.Name, at + Vector3.Transform(recipe.Offset, hold), hold, n, aim));
         }
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
@@ -144,7 +152,7 @@ internal static class TimedToolModels
         return root;
     }
 
-    private static AnimationClip Clip(Recipe r, string root, Vector3 at, int levelNumber, ToolAim aim)
+    private static AnimationClip Clip(Recipe r, string root, Vector3 at, Quaternion hold, int levelNumber, ToolAim aim)
     {
         var tm = r.Timing;
         var from = at + r.ComeFrom;
@@ -157,7 +165,11 @@ internal static class TimedToolModels
         else clip.Position(root, (tm.CompleteAt + GoneSeconds, away), (tm.End, away));
         r.Work?.Invoke(clip, root, at, tm, aim);
         if (!clip.HasTrack(root, TrackProperty.LocalEulerAngles))
-            clip.Rotation(root, (0f, r.Tilt + new Vector3(0f, 0f, 25f)), (tm.Arrive, r.Tilt), (tm.CompleteAt, r.Tilt), (tm.End, stays ? r.Tilt : r.Tilt + new Vector3(0f, 0f, 25f)));
+        {
+            var swung = r.Tilt + new Vector3(0f, 0f, 25f);
+            var (tilt, swing) = r.Hold == null ? (r.Tilt, swung) : Held(hold, r.Tilt, swung);
+            clip.Rotation(root, (0f, swing), (tm.Arrive, tilt), (tm.CompleteAt, tilt), (tm.End, stays ? tilt : swing));
+        }
         if (!stays && !clip.HasTrack(root, TrackProperty.LocalScale))
             clip.Scale(root, (0f, Vector3.One), (tm.CompleteAt, Vector3.One), (tm.CompleteAt + GoneSeconds, Vector3.Zero), (tm.End, Vector3.Zero));
         clip.Event(r.FillTimeAsArgument ? AnimationEventKey.WithFloat(tm.FillAt, r.Fill, tm.Fill) : AnimationEventKey.Plain(tm.FillAt, r.Fill));
@@ -187,6 +199,36 @@ internal static class TimedToolModels
 
     private static readonly Vector3 PlungerOut = new(0.25f, 0f, 0f);
     private static readonly Vector3 PlungerIn = new(0.17f, 0f, 0f);
+
+    /// <summary>The markers lie a few millimetres out on the skin: the scalpel's point goes this far behind one, into
+    /// the skin under it.</summary>
+    private const float CutDepth = 0.007f;
+
+    /// <summary>
+    /// The scalpel is modelled for skin that faces the front (a belly, a chest), its handle running down and aside
+    /// across it so that a view from the front sees the whole blade. On other skin the whole hold is turned with the
+    /// skin; where the skin faces up more than forward (a hand or forearm on the lap, a knee) it is also turned a
+    /// quarter about the skin's outward line, so that the handle runs off across the lap beside the part, in sight,
+    /// instead of down under it or up along the forearm.
+    /// </summary>
+    private static Quaternion KnifeHold(ToolAim aim)
+    {
+        var facing = aim.SoreSpotFacing ?? Vector3.UnitZ;
+        var axis = Vector3.Cross(Vector3.UnitZ, facing);
+        var onto = axis.LengthSquared() < 1e-8f ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, facing), -1f, 1f)));
+        return facing.Y > facing.Z ? Quaternion.CreateFromAxisAngle(facing, -MathF.PI / 2f) * onto : onto;
+    }
+
+    /// <summary>Two turns of the model (Euler degrees) with a hold put before them, the second brought within half a
+    /// turn of the first in each angle, so that the clip swings the short way between them.</summary>
+    private static (Vector3 Tilt, Vector3 Swing) Held(Quaternion hold, Vector3 tilt, Vector3 swing)
+    {
+        var a = Euler.FromQuaternion(hold * Euler.ToQuaternion(tilt));
+        var b = Euler.FromQuaternion(hold * Euler.ToQuaternion(swing));
+        static float Near(float value, float to) => value + (360f * MathF.Round((to - value) / 360f));
+        return (a, new Vector3(Near(b.X, a.X), Near(b.Y, a.Y), Near(b.Z, a.Z)));
+    }
 
     /// <summary>Back-and-forth strokes about the target while the bar fills.</summary>
     private static void Strokes(ClipBuilder c, string root, Vector3 at, TimedToolTiming tm, Vector3 reach, int count)

@@ -25,6 +25,9 @@ public sealed record ToolAim
     /// <summary>The spot the level marks as hurt as the patient sits still: the wound, or where there is none the
     /// pain marker; null when the patient has neither.</summary>
     public required Vector3? SoreSpot { get; init; }
+    /// <summary>Which way the skin at <see cref="SoreSpot"/> faces (out of the body, a unit vector): the front for a
+    /// face, chest or belly, up for a hand or forearm on the lap or a knee.</summary>
+    public required Vector3? SoreSpotFacing { get; init; }
     /// <summary>The sore spot with the right leg held out.</summary>
     public required Vector3? SoreSpotLegOut { get; init; }
     public required Vector3? Pain { get; init; }
@@ -96,6 +99,10 @@ public sealed record ToolAim
             ArmCuff = In(PatientPoses.CuffArm, rig.ArmCuff),
             Foot = foot,
             SoreSpot = sore == null ? null : In(PatientPoses.Rest, sore),
+            // A marker, and the point of a part without one, stand out of the skin along their own +z; the sole faces
+            // the foot's −y.
+            SoreSpotFacing = sore == null ? null : Vector3.Normalize(Vector3.TransformNormal(
+                PatientPosing.WorldDirection(rig, PatientPoses.Rest, sore, rig.SoreSpot == BodySpot.Sole ? -Vector3.UnitY : Vector3.UnitZ), toParent)),
             SoreSpotLegOut = sore == null ? null : In(PatientPoses.FootOut, sore),
             Pain = rig.Pain == null ? null : In(PatientPoses.Rest, rig.Pain.Transform),
             ImagedPart = imaged,
