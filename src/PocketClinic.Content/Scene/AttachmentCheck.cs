@@ -18,7 +18,9 @@ namespace PocketClinic.Content.Scene;
 /// foot) may not come more than <see cref="JoinMetres"/> off it. Every option's timed tool is run through its clip
 /// against the poses the patient holds while it works, and the point it works with (a needle's tip, a bottle's
 /// mouth, a swab) may not float more than <see cref="FloatMetres"/> off the patient's skin from its arrival to the
-/// end of its work; once its work is done, the patient moves on, and within <see cref="GoneSeconds"/> the tool must
+/// end of its work, and a needle's or a blade's tip, which works in the skin, may not stand more than
+/// <see cref="InSkinMetres"/> off it while the bar fills with the patient in the pose the tool was aimed at; once its
+/// work is done, the patient moves on, and within <see cref="GoneSeconds"/> the tool must
 /// be gone from sight, not hanging where the patient was. These are distances in the room, the same at every window
 /// size. The first problem is thrown as one <see cref="ContentException"/> naming the file, the level and the field.
 /// </summary>
@@ -26,6 +28,7 @@ internal sealed class AttachmentCheck
 {
     public const float JoinMetres = 0.015f;
     public const float FloatMetres = 0.03f;
+    public const float InSkinMetres = 0.005f;
     public const float GoneSeconds = 0.3f;
     private const float SampleSeconds = 0.05f;
 
@@ -114,27 +117,36 @@ internal sealed class AttachmentCheck
         if (toolObject.GetComponent<Animator>()?.Controller is not { } controller || !controller.TryGetState(level + 1, out var toolState)) return;
         var (from, to, end) = TimedToolModels.ActingSpan(tool);
         var toolRoot = toolObject.Transform;
-        var skin = SkinParts(rig.Root.Transform);
+        var skin = SkinParts(rig.Root.Transform, switchedOnOnly: false);
+        // A needle or a blade goes into the body itself: not into a plaster, a bandage or pads that lie over the skin
+        // only once some tool has put them there.
+        var body = SkinParts(rig.Root.Transform, switchedOnOnly: true);
         var saved = StagingCheck.Save(toolRoot);
         try
         {
-            foreach (var (pose, poseTime) in tip == null ? [] : WorkingPoses(asset, entry.Reaction))
+            var poses = tip == null ? [] : WorkingPoses(asset, entry.Reaction);
+            var timing = TimedToolModels.TimingOf(tool);
+            for (var p = 0; p < poses.Count; p++)
             {
+                var (pose, poseTime) = poses[p];
+                // The first pose is the one the tool was aimed at: the end of the patient's entry into the tool's pose.
+                var inSkin = p == 0 && TimedToolModels.WorksInSkin(tool);
                 StagingCheck.Apply(rig.Root.Transform, pose, poseTime);
                 var posed = skin.Select(part => new PartSurface.Posed(part)).ToArray();
+                var posedBody = inSkin ? body.Select(part => new PartSurface.Posed(part)).ToArray() : [];
                 for (var t = from; t <= to + 1e-4f; t += SampleSeconds)
                 {
-                    StagingCheck.Apply(toolRoot, toolState.Clip, Math.Min(t, to));
+                    var time = Math.Min(t, to);
+                    StagingCheck.Apply(toolRoot, toolState.Clip, time);
                     var at = Vector3.Transform(tip!.Value, toolRoot.WorldMatrix);
-                    var off = float.MaxValue;
-                    foreach (var part in posed)
-                    {
-                        off = Math.Min(off, part.Distance(at));
-                        if (off <= 0f) break;
-                    }
+                    var off = Nearest(posed, at);
+                    var inBody = inSkin && time <= timing.FillAt + timing.Fill + 1e-4f ? Nearest(posedBody, at) : 0f;
+                    if (inBody > InSkinMetres)
+                        throw Error(level, field,
+                            $"the {tool}'s tip stands {inBody:0.000} m off the patient's skin at {time:0.00} s of its clip \"{toolState.Clip.Name}\" while the patient plays \"{pose.Name}\" at {poseTime:0.00} s (a needle or a blade works in the skin, within {InSkinMetres:0.000} m, while the bar fills)");
                     if (off > FloatMetres)
                         throw Error(level, field,
-                            $"the {tool} floats {off:0.000} m off the patient at {Math.Min(t, to):0.00} s of its clip \"{toolState.Clip.Name}\" while the patient plays \"{pose.Name}\" at {poseTime:0.00} s (it works within {FloatMetres:0.00} m of the skin)");
+                            $"the {tool} floats {off:0.000} m off the patient at {time:0.00} s of its clip \"{toolState.Clip.Name}\" while the patient plays \"{pose.Name}\" at {poseTime:0.00} s (it works within {FloatMetres:0.00} m of the skin)");
                 }
             }
             for (var t = to + GoneSeconds; t < end - 1e-4f; t += SampleSeconds)
@@ -164,12 +176,26 @@ internal sealed class AttachmentCheck
         return poses;
     }
 
-    /// <summary>The drawn solid parts of the patient: what a tool can touch (the flat markers and pictures are not).</summary>
-    private static List<MeshRenderer> SkinParts(Transform patient)
+    private static float Nearest(PartSurface.Posed[] parts, Vector3 point)
+    {
+        var off = float.MaxValue;
+        foreach (var part in parts)
+        {
+            off = Math.Min(off, part.Distance(point));
+            if (off <= 0f) break;
+        }
+        return off;
+    }
+
+    /// <summary>The drawn solid parts of the patient: what a tool can touch (the flat markers and pictures are not);
+    /// with <paramref name="switchedOnOnly"/>, only those switched on as the patient is built (not the plaster, a
+    /// treatment visual or the listening points, which tools show later).</summary>
+    private static List<MeshRenderer> SkinParts(Transform patient, bool switchedOnOnly)
     {
         var parts = new List<MeshRenderer>();
         void Walk(Transform t)
         {
+            if (switchedOnOnly && !t.GameObject.ActiveSelf) return;
             if (t.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Material: not null } r && r.Shape != MeshShape.Plane) parts.Add(r);
             foreach (var c in t.Children) Walk(c);
         }

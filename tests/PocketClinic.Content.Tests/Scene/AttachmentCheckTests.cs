@@ -11,9 +11,10 @@ using PocketClinic.Game.Flow;
 namespace PocketClinic.Content.Tests.Scene;
 
 /// <summary>
-/// The check that every patient stays in one piece and every timed tool stays on the skin while it works and is
-/// gone once it is done: the shipped cases pass it, and a one-level scene (a rash on the left arm: a spirit swab, and
-/// a wrong pill) is broken in the ways the models and clips once were, each refused with its level and field.
+/// The check that every patient stays in one piece, every timed tool stays on the skin while it works (a needle or a
+/// blade in it) and is gone once it is done: the shipped cases pass it, and a one-level scene (a rash on the left arm:
+/// a spirit swab, and a wrong pill) is broken in the ways the models and clips once were, each refused with its level
+/// and field.
 /// </summary>
 public sealed class AttachmentCheckTests
 {
@@ -100,6 +101,41 @@ public sealed class AttachmentCheckTests
 
         var e = Assert.Throws<ContentException>(() => AttachmentCheck.Run(file, "levels.json", levels, tools, only: [soreWrist - 1]));
         Assert.StartsWith("levels.json: level 7 \"Sore wrist\", steps[0].options[2].tool: the XRay is still in sight 0.", e.Message);
+    }
+
+    public static TheoryData<string, string> HeldOffTheSkin => new()
+    {
+        // The syringe as it was: its tip held two centimetres out beside the sleeve, the needle never in the arm.
+        { "needle beside the arm", "small.json: level 1 \"Rash\", steps[0].options[1].tool: the Syringe's tip stands 0.0" },
+        // The scalpel as it was: its point on the marker, which lies a few millimetres out on the skin, cutting nothing.
+        { "point on the marker", "small.json: level 1 \"Rash\", steps[0].options[2].tool: the CleaningKnife's tip stands 0.0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldOffTheSkin))]
+    public void A_needle_or_a_blade_held_off_the_skin_while_it_works_is_refused(string breakage, string message)
+    {
+        // The pill makes way for a needle and a blade to pick wrongly (the knife takes a treatment visual off).
+        var json = Small.Replace("""{ "tool": "Capsule", "view": "face", "failView": "flinch" }""",
+            """{ "tool": "Syringe", "view": "armLeft", "failView": "flinch" }, { "tool": "CleaningKnife", "view": "armLeft", "failView": "flinch" }""")
+            .Replace("""{ "pain": "ArmLeft" }""", """{ "pain": "ArmLeft", "treatmentTool": "CleanPatch" }""");
+        Assert.Contains("CleaningKnife", json);
+        Assert.Contains("CleanPatch", json);
+        var file = LevelFileLoader.Parse(json, FileName);
+        LevelCheck.Run(file, FileName, GameScene.Catalog);
+        using var world = new World();
+        var reports = world.CreateObject("Reports").Transform;
+        var levels = new List<BuiltLevel> { LevelBuilder.Build(world, file, 0, new PictureSet(), reports) };
+        var aim = ToolAim.FromRig(levels[0].Patient, world.CreateObject("Tools").Transform);
+        AttachmentCheck.Run(file, FileName, levels, ToolBuilder.BuildRegistry(world, world.CreateObject("Tools").Transform, [aim]));
+
+        var off = breakage == "needle beside the arm"
+            ? aim with { ArmInjection = aim.ArmInjection + new Vector3(0.02f, 0f, 0f) }
+            : aim with { SoreSpot = aim.SoreSpot + (aim.SoreSpotFacing * 0.008f) };
+        var tools = ToolBuilder.BuildRegistry(world, world.CreateObject("Tools").Transform, [off]);
+
+        var e = Assert.Throws<ContentException>(() => AttachmentCheck.Run(file, FileName, levels, tools));
+        Assert.True(e.Message.StartsWith(message, StringComparison.Ordinal), $"{breakage}: {e.Message}");
     }
 
     private static (List<BuiltLevel> Levels, List<DoctorToolData> Tools) Build(World world, LevelFile file)
