@@ -11,7 +11,8 @@ namespace PocketClinic.Content.Scene;
 /// What covers the treatment view while the player chooses: the options page (its prompt, buttons and captions) while
 /// a step's options are on offer, and the Next button, the settings button and, after the last-but-one step, the
 /// health report while Next is. The case's sore part must show beside them, and the face must be on the screen,
-/// or the player picks a tool for a wound they cannot see.
+/// or the player picks a tool for a wound they cannot see. While a tool works only the progress bar covers the view:
+/// the tool's working end and the part it works on must show beside it.
 /// </summary>
 internal sealed class ChoiceFraming
 {
@@ -21,11 +22,13 @@ internal sealed class ChoiceFraming
 
     private readonly List<RectTransform> _options;
     private readonly List<RectTransform> _next;
+    private readonly List<RectTransform> _work;
 
-    private ChoiceFraming(List<RectTransform> options, List<RectTransform> next)
+    private ChoiceFraming(List<RectTransform> options, List<RectTransform> next, List<RectTransform> work)
     {
         _options = options;
         _next = next;
+        _work = work;
     }
 
     public static ChoiceFraming Of(GameManager game)
@@ -36,7 +39,9 @@ internal sealed class ChoiceFraming
         var next = new List<RectTransform>();
         Drawn(game.mButtonNext.Transform, next);
         Drawn(game.mButtonSettings.Transform, next);
-        return new ChoiceFraming(options, next);
+        var work = new List<RectTransform>();
+        Drawn(game.mProgressBar.Transform, work);
+        return new ChoiceFraming(options, next, work);
     }
 
     /// <summary>The rectangles that draw something (a picture or words) under <paramref name="t"/>.</summary>
@@ -69,6 +74,19 @@ internal sealed class ChoiceFraming
         Drawn(report.Transform, card);
         if (Covering(card, s, screen, margin) is { } c) return $"the sore part at ({s.X:0}, {s.Y:0}) px is under the health report's {c}";
         if (Covering(card, h, screen, 0f) is { } f) return $"the face at ({h.X:0}, {h.Y:0}) px is under the health report's {f}";
+        return null;
+    }
+
+    /// <summary>Where a point the player watches while a tool works (its working end, the part it works on) is off
+    /// the screen or under the progress bar, as words, or null.</summary>
+    public string? WorkProblem(Transform view, Camera camera, Vector3 point, int width, int height)
+    {
+        var screen = new ScreenSize();
+        screen.Set(width, height);
+        var margin = MarginPixels * width / ScreenSize.ReferenceWidth;
+        if (Project(view, camera, point, width, height) is not { } p) return "is behind the camera";
+        if (!Inside(p, Vector2.Zero, new Vector2(width, height), -margin)) return $"at ({p.X:0}, {p.Y:0}) px is off the screen";
+        if (Covering(_work, p, screen, margin) is { } c) return $"at ({p.X:0}, {p.Y:0}) px is under the {c}";
         return null;
     }
 

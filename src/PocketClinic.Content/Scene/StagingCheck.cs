@@ -16,10 +16,11 @@ namespace PocketClinic.Content.Scene;
 /// <summary>
 /// Checks the built scene against what the player sees. Every option's tool is sampled through the clips it plays
 /// while it works, and its model must stay whole on the screen of the option's view, at the reference canvas and at
-/// the default window size, and within its reach of the body target it works on. No view the camera travels from or
-/// to may stand inside a part of the patient (in any of the patient's poses) or of the seat. Each problem is one
-/// <see cref="ContentException"/> naming the file, the level and the field of the view, thrown at once or collected
-/// (<see cref="ContentProblems"/>).
+/// the default window size, and within its reach of the body target it works on; with the framing given, that target
+/// and the tool's working end show clear of the screen's edges and the progress bar all the while, and so does the
+/// face unless the tool works on a leg. No view the camera travels from or to may stand inside a part of the patient
+/// (in any of the patient's poses) or of the seat. Each problem is one <see cref="ContentException"/> naming the
+/// file, the level and the field of the view, thrown at once or collected (<see cref="ContentProblems"/>).
 /// </summary>
 internal sealed class StagingCheck
 {
@@ -105,6 +106,7 @@ internal sealed class StagingCheck
                     if (!option.mIsCorrectOption) _problems.Guard(level, () => CheckViewClear(index, failing, option.mPointCameraFail, $"{at}.failView"));
                     _problems.Guard(level, () => CheckToolInView(index, option, $"{at}.view"));
                     if (option.mDoctorToolPoints.Count > 0) _problems.Guard(level, () => CheckPointsInSight(index, built, option, $"{at}.view"));
+                    if (_framing != null) _problems.Guard(level, () => CheckFaceAtWork(index, built, option, $"{at}.view"));
                 }
             }
         }
@@ -117,11 +119,35 @@ internal sealed class StagingCheck
         if (built.Patient.SoreAnchor is not { } sore) return;
         var data = built.Level;
         var view = data.mPointsCamera[^1];
-        var head = Vector3.Transform(new Vector3(0f, 0.13f, 0f), built.Patient.Head.WorldMatrix);
+        var head = HeadOf(built);
         foreach (var (width, height) in ScreenSizes)
             if (_framing!.Problem(view, _camera, sore.Position, head, data.mPatientDetails.mPatientHealthReport, data.mLevelOptionsData.Count, width, height) is { } problem)
                 throw Error(level, $"cameraPath[{data.mPointsCamera.Count - 1}]", $"at the {width}×{height} screen of view {Quote(ViewName(view))}, {problem}");
     }
+
+    /// <summary>A close-up of a tool at work on the seated patient shows whom it treats: the face stays on the screen
+    /// and clear of the progress bar. A leg's close-up may leave it out.</summary>
+    private void CheckFaceAtWork(int level, BuiltLevel built, TreatmentData option, string field)
+    {
+        if (!FaceInPicture(ToolCatalog.Of(option.mDoctorTool).Target, built.Patient.SoreSpot)) return;
+        var view = option.mPointCamera;
+        var head = HeadOf(built);
+        foreach (var (width, height) in ScreenSizes)
+            if (_framing!.WorkProblem(view, _camera, head, width, height) is { } problem)
+                throw Error(level, field, $"at the {width}×{height} screen of view {Quote(ViewName(view))}, while the {option.mDoctorTool} works, the face {problem}");
+    }
+
+    /// <summary>Whether the face belongs in the picture of a tool at work: it does for every part of the seated
+    /// patient's upper body; a leg's close-up, which looks down at the shin or the held-out foot, may leave it out.</summary>
+    private static bool FaceInPicture(ToolTarget target, BodySpot? sore) => target switch
+    {
+        ToolTarget.SoreSpotLegOut or ToolTarget.HeldOutLeg or ToolTarget.HeldOutSole => false,
+        ToolTarget.SoreSpot or ToolTarget.PainMarker or ToolTarget.ImagedPart => sore is not (BodySpot.KneeRight or BodySpot.ShinRight or BodySpot.Sole),
+        _ => true,
+    };
+
+    /// <summary>The middle of the head as the patient sits still.</summary>
+    private static Vector3 HeadOf(BuiltLevel built) => Vector3.Transform(new Vector3(0f, 0.13f, 0f), built.Patient.Head.WorldMatrix);
 
     private void CheckViewClear(int level, List<(string Name, Vector3 Min, Vector3 Max)> bodies, Transform view, string field)
     {
@@ -148,6 +174,7 @@ internal sealed class StagingCheck
         var targetWorld = toolsParent == null ? target : Vector3.Transform(target, toolsParent.WorldMatrix);
         var view = option.mPointCamera;
         var clips = WorkingClips(level, entry, toolObject);
+        var tip = entry.Kind == ToolKind.Timed ? TimedToolModels.TipOf(tool) : null;
         if (clips.Count == 0) throw Error(level, field, $"the {tool} has no clip for this level to show it at work");
         foreach (var (clip, from, to) in clips)
         {
@@ -162,8 +189,18 @@ internal sealed class StagingCheck
                     if (off > entry.ReachMetres)
                         throw Error(level, field, $"the {tool} is {off:0.00} m from the patient's {entry.Target} at {t:0.00} s of its clip {Quote(clip.Name)} (it may be {entry.ReachMetres:0.00} m)");
                     foreach (var (width, height) in ScreenSizes)
+                    {
                         if (OffScreen(view, min, max, width, height) is { } where)
                             throw Error(level, field, $"the {tool} leaves the {width}×{height} screen of view {Quote(ViewName(view))} at {t:0.00} s of its clip {Quote(clip.Name)} ({where})");
+                        if (_framing == null) continue;
+                        // The whole model on the glass is not enough: its working end and the part it works on can
+                        // still sit at the very edge, or under the progress bar.
+                        var watched = _framing.WorkProblem(view, _camera, targetWorld, width, height) is { } part ? $"the patient's {entry.Target} {part}"
+                            : tip is { } end && _framing.WorkProblem(view, _camera, Vector3.Transform(end, toolObject.Transform.WorldMatrix), width, height) is { } working ? $"its working end {working}"
+                            : null;
+                        if (watched != null)
+                            throw Error(level, field, $"at the {width}×{height} screen of view {Quote(ViewName(view))}, while the {tool} works ({t:0.00} s of its clip {Quote(clip.Name)}), {watched}");
+                    }
                 }
             }
             finally

@@ -34,6 +34,10 @@ public sealed class StagingCheckTests
         // A camera point in the ring of the stool's legs, under the patient.
         { "path view inside the seat", "\"door\":      { \"position\": [2.0, 1.6, 3.1]", "\"door\":      { \"position\": [0.0, 0.2, 0.0]",
             "small.json: level 1 \"Rash\", cameraPath[0]: the camera at view \"door\" stands 0.03 m from the seat's StoolRing" },
+        // Tipped down so far that the rash rises to the top of the picture: the swab and its bottle are still whole on
+        // the glass, but the rash they work on is under the progress bar.
+        { "sore part under the progress bar", "\"lookAt\": [0.34, 0.95, 0.05]", "\"lookAt\": [0.28, 0.0, 0.18]",
+            "small.json: level 1 \"Rash\", steps[0].options[0].view: at the 1080×1920 screen of view \"armLeft\", while the Spirit works (0.70 s of its clip \"SpiritLevel01\"), the patient's SoreSpot at (535, 1665) px is under the ProgressBar" },
     };
 
     [Fact]
@@ -80,6 +84,42 @@ public sealed class StagingCheckTests
         using var world = new World();
         var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(Write(dir, tree.ToJsonString()))));
         Assert.Equal(message, e.Message);
+    }
+
+    /// <summary>Close-ups the shipped file had before they were drawn back to show whom the tool treats.</summary>
+    public static TheoryData<string, string, string, string> OldCloseUps => new()
+    {
+        // So near the belly that the scanner, the scalpel and the swabs worked on a patient without a head.
+        { "belly", """{ "position": [0.35, 1.05, 1.1], "lookAt": [0.0, 0.8, 0.1] }""", "Scanner",
+            "small.json: level 9 \"Lump\", steps[0].options[0].view: at the 1080×1920 screen of view \"belly\", while the Scanner works, the face at (593, 1961) px is off the screen" },
+        // Down at the lap, level with the hand: the bandage, the scalpel and the spray on a hand and a pair of knees.
+        { "handLeft", """{ "position": [0.7, 1.0, 1.0], "lookAt": [0.25, 0.65, 0.3] }""", "HandBandage",
+            "small.json: level 7 \"Sore wrist\", steps[1].options[0].view: at the 1080×1920 screen of view \"handLeft\", while the HandBandage works, the face at (461, 2152) px is off the screen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldCloseUps))]
+    public void A_close_up_that_leaves_the_face_out_while_a_tool_works_on_the_upper_body_is_refused(string view, string old, string tool, string message)
+    {
+        var tree = ShippedLevels.Tree();
+        tree["views"]![view] = System.Text.Json.Nodes.JsonNode.Parse(old);
+        using var dir = new TempDirectory();
+        using var world = new World();
+        var e = Assert.Throws<ContentException>(() => GameScene.Build(world, new GameSceneOptions(Write(dir, tree.ToJsonString()))));
+        Assert.Equal(message, e.Message);
+        Assert.Contains($"while the {tool} works", e.Message);
+    }
+
+    [Fact]
+    public void A_close_up_of_a_leg_may_leave_the_face_out()
+    {
+        // The old view of the held-out leg looked down on it from above the knee, the face far out of the picture;
+        // the razor, the plaster and the cut were all in it, and that is what a leg's close-up must show.
+        var tree = ShippedLevels.Tree();
+        tree["views"]!["legOut"] = System.Text.Json.Nodes.JsonNode.Parse("""{ "position": [-0.55, 1.45, 1.25], "lookAt": [-0.1, 0.62, 0.55] }""");
+        using var dir = new TempDirectory();
+        using var world = new World();
+        GameScene.Build(world, new GameSceneOptions(Write(dir, tree.ToJsonString())));
     }
 
     [Fact]
