@@ -106,6 +106,16 @@ public static class PatientBuilder
             points.Add(point);
         }
 
+        if (needs.Foot || needs.TreatmentTool == TreatmentVisual.BareFoot)
+        {
+            // The right foot's skin, inside the shoe: the patient's clips take the shoe off from the first pose that
+            // holds the leg out for a tool, and it stays off until the patient sits still again, so the foot is bare
+            // all through the foot's treatment, also while the leg goes up and down and between two such tools.
+            var bareSkin = Shapes.Part(world, footR, "BareFootSkin", MeshShape.Capsule, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.1f, 0.23f, 0.07f), skin,
+                new Vector3(90f, 0f, 0f));
+            joins.Add((bareSkin, shinClothR));
+        }
+
         GameObject? pain = null, wound = null, treatment = null;
         var soreSpot = needs.Sore ?? needs.Wound ?? needs.Pain;
         // The treatment visual first: a splinter is the sole's marker, and it sits in the bare foot.
@@ -263,8 +273,9 @@ public static class PatientBuilder
             }
             else
             {
-                // On the sole, which faces the foot's −y; on the bare foot where there is one, so the shoe covers it.
-                on = treatment != null && needs.TreatmentTool == TreatmentVisual.BareFoot ? treatment.Transform : footR;
+                // On the sole, which faces the foot's −y: on the foot itself, so that it stays on the bare sole once the
+                // band-aid has gone and the leg is down.
+                on = footR;
                 at = SolePlace;
                 turn = new Vector3(180f, 20f, 0f);
             }
@@ -282,13 +293,9 @@ public static class PatientBuilder
             switch (visual)
             {
                 case TreatmentVisual.BareFoot:
-                {
-                    var bare = Shapes.Node(world, footR, "BareFoot", Vector3.Zero);
-                    var bareSkin = Shapes.Part(world, bare.Transform, "BareFootSkin", MeshShape.Capsule, new Vector3(0f, -0.035f, 0.05f), new Vector3(0.1f, 0.24f, 0.07f), skin,
-                        new Vector3(90f, 0f, 0f));
-                    joins.Add((bareSkin, shinClothR));
-                    return bare;
-                }
+                    // What shows only while a tool holds the leg out (a splinter in the sole); the foot's skin itself
+                    // is always there, in the shoe.
+                    return Shapes.Node(world, footR, "BareFoot", Vector3.Zero);
                 case TreatmentVisual.ScanView:
                 {
                     // The picture of what the scan looks at: the heart and lungs, or the belly in a case about it.

@@ -30,6 +30,13 @@ internal static class PatientClips
     public static readonly Vector2 ScanViewSize = new(0.36f, 0.36f);
     private static readonly Vector3 ScanViewShown = new(ScanViewSize.X, 1f, ScanViewSize.Y);
 
+    /// <summary>The right shoe, which the foot tools take off. The clips that hold the leg out for one (the plucker's,
+    /// razor's and band-aid's entry, loop and exit) shrink it away all through, and it stays away through the cheers and
+    /// waits between such tools, until the still pose (which every level starts in, and the tools that work on a
+    /// sitting patient play) puts it back: the game swaps the shoe for the bare foot only once the leg is out, and back
+    /// as it comes down, and shown then the shoe flickered on the raised foot.</summary>
+    public const string RightShoe = Skeleton.FootR + "Shoe";
+
     /// <summary>The clips are made when the patient's animator first plays, that is when its level is first built:
     /// every level carries a patient, and making all their clips up front was much of the start-up.</summary>
     public static AnimatorController Build(string name, Proportions p) =>
@@ -40,7 +47,8 @@ internal static class PatientClips
         void Add(PatientAnimations state, float length, ClipEnd end, params (float, Pose)[] keys)
         {
             Vector3? scanView = state switch { PatientAnimations.Scanner => ScanViewShown, PatientAnimations.IdlePose => Vector3.Zero, _ => null };
-            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state), scanView), end));
+            Vector3? shoe = IsLegOut(state) ? Vector3.Zero : state == PatientAnimations.IdlePose ? Vector3.One : null;
+            c.Add((int)state, new AnimatorState(Make(state.ToString(), length, p, keys, IsFail(state), scanView, shoe), end));
         }
 
         Add(PatientAnimations.IdlePose, 2.4f, ClipEnd.Loop, (0f, Rest), (1.2f, BreatheIn), (2.4f, Rest));
@@ -96,13 +104,18 @@ internal static class PatientClips
         }
     }
 
+    private static bool IsLegOut(PatientAnimations s) => s is PatientAnimations.Plucker or PatientAnimations.PluckerLoop or PatientAnimations.PluckerOut
+        or PatientAnimations.CleaningRazor or PatientAnimations.CleaningRazorLoop or PatientAnimations.CleaningRazorOut
+        or PatientAnimations.BandAid or PatientAnimations.BandAidLoop or PatientAnimations.BandAidOut;
+
     private static bool IsFail(PatientAnimations s) =>
         s is PatientAnimations.Fail1 or PatientAnimations.Fail2 or PatientAnimations.FailSpecialTool;
 
-    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool fail, Vector3? scanView)
+    private static AnimationClip Make(string name, float length, Proportions p, (float Time, Pose Pose)[] keys, bool fail, Vector3? scanView, Vector3? shoe)
     {
         var clip = new ClipBuilder(name, length);
         if (scanView is { } size) clip.Scale(ScanView + Shapes.PlaneSuffix, (0f, size), (length, size));
+        if (shoe is { } shoeSize) clip.Scale(RightShoe, (0f, shoeSize), (length, shoeSize));
         var hipsRest = Skeleton.HipsRest(p);
         foreach (var (time, pose) in keys)
         {

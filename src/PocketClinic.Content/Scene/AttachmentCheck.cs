@@ -101,6 +101,8 @@ internal sealed class AttachmentCheck
                 StagingCheck.Apply(patient, state.Clip, t);
                 for (var i = 0; i < joins.Count; i++)
                 {
+                    // A part a clip shrinks to nothing (the shoe a foot tool takes off) is not drawn: it comes off nothing.
+                    if (ShrunkAway(joins[i].Part) || ShrunkAway(joins[i].On)) continue;
                     var gap = PartSurface.Gap(joins[i].Part, joins[i].On);
                     if (gap > worst[i].Gap) worst[i] = (worst[i].Item1, worst[i].Item2, gap, state.Clip.Name, t);
                 }
@@ -108,6 +110,8 @@ internal sealed class AttachmentCheck
         }
         return worst;
     }
+
+    private static bool ShrunkAway(MeshRenderer part) => MathF.Abs(part.Transform.WorldMatrix.GetDeterminant()) < 1e-12f;
 
     private void CheckToolContact(int level, PatientRig rig, AnimatorController asset, GameObject toolObject, DoctorTool tool, string field)
     {

@@ -79,6 +79,45 @@ public sealed class PatientAssetsTests
     /// <summary>The scan stays switched on from the scan until the knife has cut out what it found: the knife's
     /// still pose must hide it, or the knife cuts under a picture floating before the chest.</summary>
     [Fact]
+    public void The_right_foot_stays_bare_from_the_first_foot_tool_until_the_patient_sits_still_again()
+    {
+        // Case 21's run: the tweezers, a wait, the plaster, the cheer; then a retry. The game swaps the shoe for the
+        // bare foot only once each entry has ended, and back as the leg comes down: the raised foot showed its shoe.
+        var (world, rig) = Build(new PatientNeeds { Pain = BodySpot.Sole, Foot = true, TreatmentTool = TreatmentVisual.BareFoot });
+        using var _ = world;
+        world.Load();
+        var runner = new FixedStepRunner(world);
+        var patient = rig.Controller;
+        var shoe = rig.Shoe!.Transform.Children[0];
+        var skin = rig.Root.Transform.Find("BareFootSkin")!;
+        bool ShoeShows() => rig.Shoe.ActiveInHierarchy && shoe.WorldMatrix.GetDeterminant() > 1e-9f;
+        patient.CallStart();
+        runner.RunSeconds(0.5);
+        Assert.True(ShoeShows(), "the shoe is on as the level starts");
+
+        foreach (var (moment, act, seconds) in new (string, Action, double)[]
+                 {
+                     ("the leg going up for the tweezers", () => patient.CallAnimation(PatientAnimations.Plucker), 0.3),
+                     ("the tweezers at work", () => { }, 1.2),
+                     ("the leg coming down", () => { patient.CallAnimation(PatientAnimations.PluckerOut); patient.CloseFoot(); }, 0.3),
+                     ("the wait between the tools", () => patient.CallAnimation(PatientAnimations.Idle1), 1.0),
+                     ("the leg going up for the plaster", () => patient.CallAnimation(PatientAnimations.BandAid), 0.3),
+                     ("the cheer", () => { patient.CallAnimation(PatientAnimations.BandAidOut); patient.ShowPlaster(); patient.CloseFoot(); patient.CallHappyAnimation(); }, 1.0),
+                 })
+        {
+            act();
+            runner.RunSeconds(seconds);
+            Assert.False(ShoeShows(), $"the shoe shows in {moment}");
+            Assert.True(skin.GameObject.ActiveInHierarchy, $"no foot in {moment}");
+        }
+        Assert.True(rig.Plaster!.ActiveInHierarchy, "the plaster stays on the bare sole");
+
+        patient.CallStart();
+        runner.RunSeconds(0.5);
+        Assert.True(ShoeShows(), "the shoe is on again as the level is played again");
+    }
+
+    [Fact]
     public void The_scan_picture_shows_in_the_scanner_pose_and_is_gone_while_the_patient_sits_still_for_a_tool()
     {
         var (world, rig) = Build(new PatientNeeds { Pain = BodySpot.Belly, TreatmentTool = TreatmentVisual.ScanView });
