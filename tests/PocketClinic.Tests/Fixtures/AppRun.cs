@@ -42,6 +42,20 @@ public sealed class AppRun
         return start;
     }
 
+    /// <summary>
+    /// The same start with the signals a terminal leaves at their defaults put back there. A test run started under
+    /// nohup, or as a background job of a script, hands its children SIGHUP or SIGINT ignored, and a game that
+    /// inherits an ignored signal rightly goes on ignoring it; the tests that send one must start the game as a
+    /// terminal would.
+    /// </summary>
+    public static ProcessStartInfo WithDefaultSignals(ProcessStartInfo start)
+    {
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=HUP,INT,TERM");
+        start.FileName = "env";
+        return start;
+    }
+
     public static async Task<AppRun> RunAsync(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null, string? redirect = null, int? asUser = null)
     {
         var start = StartInfo(args, redirect, asUser);

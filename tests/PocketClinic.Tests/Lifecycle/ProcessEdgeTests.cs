@@ -27,7 +27,7 @@ public class ProcessEdgeTests : IDisposable
     [MemberData(nameof(Signals))]
     public async Task A_signal_saves_the_progress_and_ends_with_the_conventional_code(string signal, int expectedCode)
     {
-        var start = AppRun.StartInfo(Headless(1_000_000));
+        var start = AppRun.WithDefaultSignals(AppRun.StartInfo(Headless(1_000_000)));
         using var process = Process.Start(start)!;
         var completed = 0;
         while (completed < 3 && await process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken) is { } line)
@@ -56,7 +56,7 @@ public class ProcessEdgeTests : IDisposable
     [MemberData(nameof(SignalPairs))]
     public async Task A_signal_sent_twice_still_saves_and_ends_the_run_as_one_does(string signal, int expectedCode)
     {
-        using var process = Process.Start(AppRun.StartInfo(Headless(1_000_000)))!;
+        using var process = Process.Start(AppRun.WithDefaultSignals(AppRun.StartInfo(Headless(1_000_000))))!;
         await ReadCompletedLevels(process, 3);
         await Send(process, signal, signal);
         var rest = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);

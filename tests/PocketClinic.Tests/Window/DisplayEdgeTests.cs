@@ -194,7 +194,7 @@ public class DisplayEdgeTests : IDisposable
         SaveDataFile.Write(save, new SaveData { mTotalCoins = 321, mLevelsCompleted = 3, mSoundStatus = true });
         File.SetLastWriteTimeUtc(save, DateTime.UtcNow.AddHours(-1));
 
-        var start = AppRun.StartInfo(["--data-dir", dataDir]);
+        var start = AppRun.WithDefaultSignals(AppRun.StartInfo(["--data-dir", dataDir]));
         start.Environment["DISPLAY"] = server.Display;
         var game = Process.Start(start)!;
         await Task.Delay(TimeSpan.FromSeconds(4), TestContext.Current.CancellationToken);
