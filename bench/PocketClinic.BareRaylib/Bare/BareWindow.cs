@@ -118,19 +118,13 @@ internal static unsafe class BareWindow
     }
 
     /// <summary>The interface's images where the game painted them, each picture a texture of its size, plain ones as
-    /// rectangles, masked ones clipped as the game clips them.</summary>
+    /// rectangles.</summary>
     private static void DrawImages(DrawList list, Dictionary<(int, int), Texture2D> textures)
     {
         var items = list.Images;
         for (var i = 0; i < items.Count; i++)
         {
             var image = items[i];
-            if (image.Clip is { } clip)
-            {
-                var x0 = (int)MathF.Round(MathF.Max(0, clip.X));
-                var y0 = (int)MathF.Round(MathF.Max(0, clip.Y));
-                Raylib.BeginScissorMode(x0, y0, (int)MathF.Round(clip.X + clip.Width) - x0, (int)MathF.Round(clip.Y + clip.Height) - y0);
-            }
             var tint = new Color(image.Color.R, image.Color.G, image.Color.B, image.Color.A);
             if (image.TextureWidth > 0)
             {
@@ -141,7 +135,6 @@ internal static unsafe class BareWindow
             {
                 Raylib.DrawRectangleRec(image.Dest, tint);
             }
-            if (image.Clip != null) Raylib.EndScissorMode();
         }
     }
 

@@ -4,6 +4,7 @@ using PocketClinic.Engine.Audio;
 using PocketClinic.Engine.Rendering;
 using PocketClinic.Engine.UI;
 using PocketClinic.Hosting;
+using PocketClinic.Rendering;
 using PocketClinic.Window;
 using Raylib_cs;
 
@@ -11,7 +12,7 @@ namespace PocketClinic.BareRaylib.Measuring;
 
 /// <summary>
 /// Times two ways of making the smaller copies of every picture the shipped scene holds, on the CPU before the
-/// upload: raylib's <c>ImageMipmaps</c>, which the game uses, and a plain 2×2 box filter written here (the game's own
+/// upload: raylib's <c>ImageMipmaps</c>, through the game's own <c>TextureCache.MipmappedImage</c>, and a plain 2×2 box filter written here (the game's own
 /// until raylib's was measured against it), each from the same full-size pixels to a chain ready to upload. Each way
 /// runs over the whole set several times; the median counts.
 /// </summary>
@@ -30,20 +31,7 @@ internal static unsafe class MipmapTiming
         });
         var raylib = Median(() =>
         {
-            foreach (var p in pictures)
-            {
-                var image = new Image
-                {
-                    Data = Raylib.MemAlloc((uint)p.Rgba.Length),
-                    Width = p.Width,
-                    Height = p.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                p.Rgba.AsSpan().CopyTo(new Span<byte>(image.Data, p.Rgba.Length));
-                Raylib.ImageMipmaps(&image);
-                Raylib.UnloadImage(image);
-            }
+            foreach (var p in pictures) Raylib.UnloadImage(TextureCache.MipmappedImage(p));
         });
         output.WriteLine($"pictures={pictures.Count} pixels={pixels} rounds={Rounds} box_filter_ms={box:0.00} raylib_image_mipmaps_ms={raylib:0.00} ratio={raylib / box:0.0}");
         return 0;

@@ -9,7 +9,7 @@ namespace PocketClinic.BareRaylib.Recording;
 /// <summary>
 /// A draw list as plain text, one item a line, so the bare program can read what the game drew without loading the
 /// game: <c>camera px py pz fx fy fz ux uy uz fov</c>, <c>mesh Shape r g b a unlit texW texH m11 … m44</c>,
-/// <c>image r g b a texW texH x y w h [clipX clipY clipW clipH]</c>, <c>text world|canvas lineHeight characters…</c>
+/// <c>image r g b a texW texH x y w h</c>, <c>text world|canvas lineHeight characters…</c>
 /// (a line break in a text is written as <c>\n</c>).
 /// </summary>
 internal static class DrawListFile
@@ -30,8 +30,7 @@ internal static class DrawListFile
         foreach (var i in list.Images)
         {
             string[] head = ["image", $"{i.Color.R}", $"{i.Color.G}", $"{i.Color.B}", $"{i.Color.A}", $"{i.TextureWidth}", $"{i.TextureHeight}"];
-            string[] clip = i.Clip is { } r ? Numbers(r) : [];
-            w.WriteLine(string.Join(' ', [.. head, .. Numbers(i.Dest), .. clip]));
+            w.WriteLine(string.Join(' ', [.. head, .. Numbers(i.Dest)]));
         }
         foreach (var t in list.Texts)
             w.WriteLine($"text {(t.InWorld ? "world" : "canvas")} {Number(t.LineHeight)} {t.Text.Replace("\n", "\\n", StringComparison.Ordinal)}");
@@ -81,10 +80,9 @@ internal static class DrawListFile
 
     private static DrawnImage ReadImage(string[] f)
     {
-        if (f.Length is not (11 or 15)) throw new FormatException($"an image has 11 fields, or 15 with its clip, not {f.Length}");
+        if (f.Length != 11) throw new FormatException($"an image has 11 fields, not {f.Length}");
         var color = new Color(byte.Parse(f[1], Invariant), byte.Parse(f[2], Invariant), byte.Parse(f[3], Invariant), byte.Parse(f[4], Invariant));
-        Rectangle? clip = f.Length == 15 ? Rect(f, 11) : null;
-        return new DrawnImage(Rect(f, 7), clip, color, int.Parse(f[5], Invariant), int.Parse(f[6], Invariant));
+        return new DrawnImage(Rect(f, 7), color, int.Parse(f[5], Invariant), int.Parse(f[6], Invariant));
     }
 
     private static Rectangle Rect(string[] f, int at) => new(Float(f[at]), Float(f[at + 1]), Float(f[at + 2]), Float(f[at + 3]));

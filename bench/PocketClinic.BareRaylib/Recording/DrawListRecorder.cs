@@ -9,8 +9,8 @@ namespace PocketClinic.BareRaylib.Recording;
 
 /// <summary>
 /// Takes down what the window would draw of a world at this moment, by the same rules the app's renderers follow:
-/// visible mesh renderers in the scene renderer's order, canvas images and labels under active canvases (laid out and
-/// masked as the canvas renderer does), and 3D texts that face the camera and are big enough to read.
+/// visible mesh renderers in the scene renderer's order, canvas images and labels under active canvases (laid out as
+/// the canvas renderer does), and 3D texts that face the camera and are big enough to read.
 /// </summary>
 internal static class DrawListRecorder
 {
@@ -35,7 +35,7 @@ internal static class DrawListRecorder
             }
             if (go.GetComponent<TextMesh>() is { } label && RecordInWorld(camera, label) is { } worldText) texts.Add(worldText);
             if (go.GetComponent<Canvas>() is { } canvas && go.ActiveInHierarchy && !IsInsideAnotherCanvas(go))
-                new CanvasRecording(picture, texts, images).Node(go, FullScreen(world, go), canvas.ScaleFactor(world.Screen), null);
+                new CanvasRecording(picture, texts, images).Canvas(go, canvas.ScaleFactor(world.Screen));
         }
         return new DrawList(drawnCamera, [.. opaque, .. seeThrough], images, texts);
     }
@@ -61,10 +61,6 @@ internal static class DrawListRecorder
         var linePixels = MathF.Abs(top.Y - centre.Y);
         return linePixels < 2f ? null : new DrawnText(true, linePixels, mesh.Text);
     }
-
-    private static ScreenRect FullScreen(World world, GameObject go) =>
-        new(Vector2.Zero, new Vector2(world.Screen.Width, world.Screen.Height), new Vector2(0.5f, 0.5f),
-            new Vector2(go.Transform.LocalScale.X, go.Transform.LocalScale.Y));
 
     private static bool IsInsideAnotherCanvas(GameObject go)
     {

@@ -12,10 +12,21 @@ public sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        var pixels = sprite.Pixels;
-        // raylib makes the smaller copies on the CPU (ImageMipmaps) in a buffer of its own, freed once uploaded:
-        // asking the driver for them instead built a shader for each new kind of picture size on the software
-        // renderer, about 100 ms apiece on the first frame.
+        var image = MipmappedImage(sprite.Pixels);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[sprite] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// The picture with its smaller copies, made by raylib on the CPU (ImageMipmaps) in a buffer of raylib's own, for
+    /// the caller to upload and unload: asking the driver for them instead built a shader for each new kind of picture
+    /// size on the software renderer, about 100 ms apiece on the first frame.
+    /// </summary>
+    public static Image MipmappedImage(PixelImage pixels)
+    {
         var image = new Image
         {
             Data = Raylib.MemAlloc((uint)pixels.Rgba.Length),
@@ -26,11 +37,7 @@ public sealed unsafe class TextureCache : IDisposable
         };
         pixels.Rgba.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Rgba.Length));
         Raylib.ImageMipmaps(&image);
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[sprite] = texture;
-        return texture;
+        return image;
     }
 
     public void Dispose()
